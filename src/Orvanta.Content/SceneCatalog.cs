@@ -1,0 +1,17 @@
+using Orvanta.Content.Scenes;
+using Orvanta.Platform.Core;
+
+namespace Orvanta.Content;
+
+/// <summary>Every scene of the game, in build order, and the development scenes loaded by name.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene a plain start goes to.</summary>
+    public static string StartScene => SandboxScene.Name;
+
+    public static void Register(SceneBuildList list)
+    {
+        // Development scenes, loaded with --scene NAME.
+        list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
+    }
+}

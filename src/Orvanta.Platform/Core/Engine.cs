@@ -1,0 +1,370 @@
+namespace Orvanta.Platform.Core;
+
+/// <summary>The running game: clock, scenes, components' hooks, systems and services, and the frame loop.
+/// One engine is current at a time (<see cref="Current"/>); a host creates it and drives its frames.
+/// Frame order: input; physics steps (0.02 s of game time each, at most 5); per-frame updates; systems'
+/// updates (tweens); due delayed calls and sequences; after-frame updates; animation; trigger and collision
+/// reports; then the host draws the world, the UI and the immediate-mode pass; destroys and scene changes
+/// asked for in the frame take effect at its end.</summary>
+public sealed class Engine : IDisposable
+{
+    private const int MaxPhysicsStepsPerFrame = 5;
+
+    private static Engine? _current;
+
+    private readonly List<EngineSystem> _systems = [];
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = [];
+    private readonly BehaviourList _updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
+    private readonly BehaviourList _afterUpdates = new(c => c.AfterUpdateSlot, (c, s) => c.AfterUpdateSlot = s);
+    private readonly BehaviourList _physicsSteps = new(c => c.PhysicsSlot, (c, s) => c.PhysicsSlot = s);
+    private readonly BehaviourList _guis = new(c => c.GuiSlot, (c, s) => c.GuiSlot = s);
+    private readonly List<Component> _pendingStarts = [];
+    private readonly List<SceneObject> _pendingActivation = [];
+    private readonly List<Component> _pendingComponents = [];
+    private readonly List<(SceneObject? Obj, Component? Component, float Due)> _destroyQueue = [];
+    private int _constructionDepth;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Clock = new Clock();
+        Random = new RandomSource(Options.Seed);
+        Logger = new Logger(() => Clock.RealTime) { EchoToConsole = Options.EchoLogToConsole };
+        Services = new ServiceRegistry();
+        Scenes = new SceneManager(this);
+        DelayedCalls = new DelayedCalls(this);
+        Sequences = new SequenceRunner(this);
+        App = new AppServices(this, Options);
+        if (Options.DataFolder is { } folder && Options.WriteLogFile) Logger.OpenFile(Path.Combine(folder, "Orvanta.log"));
+        _current = this;
+    }
+
+    /// <summary>The engine the current frame belongs to.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running: create a host (window or headless) first.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public EngineOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public RandomSource Random { get; }
+
+    public Logger Logger { get; }
+
+    public ServiceRegistry Services { get; }
+
+    public SceneManager Scenes { get; }
+
+    public AppServices App { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>Number of components with a per-frame update hook, for diagnostics.</summary>
+    public int UpdatingComponentCount => _updates.Count;
+
+    /// <summary>The system of that type, created and attached on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = new T { Engine = this };
+        _systemsByType[typeof(T)] = system;
+        var at = _systems.FindIndex(s => s.Order > system.Order);
+        _systems.Insert(at < 0 ? _systems.Count : at, system);
+        system.OnAttached();
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void MakeCurrent() => _current = this;
+
+    // The frame.
+
+    /// <summary>Everything of a frame up to drawing: input, physics, updates, sequences, animation, reports.</summary>
+    public void Update(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(realDeltaSeconds);
+        foreach (var s in _systems) s.OnInput();
+        RunPendingStarts();
+        RunPhysicsSteps();
+        RunPendingStarts();
+        Visit(_updates, static c => c.RunUpdate());
+        foreach (var s in _systems) s.OnUpdate();
+        DelayedCalls.Tick();
+        Sequences.Tick();
+        Visit(_afterUpdates, static c => c.RunAfterUpdate());
+        foreach (var s in _systems) s.OnAnimate();
+        foreach (var s in _systems) s.OnReports();
+    }
+
+    /// <summary>The immediate-mode pass: every active component's <see cref="Component.OnGui"/>, in order.</summary>
+    public void RunGuiPass() => Visit(_guis, static c => c.RunGui());
+
+    /// <summary>End of the frame: destroys that are due, then scene changes.</summary>
+    public void EndFrame()
+    {
+        ApplyDestroys();
+        Scenes.ApplyPendingLoads();
+        foreach (var s in _systems) s.OnEndFrame();
+    }
+
+    /// <summary>A whole frame without drawing except the immediate-mode pass (headless runs and tests).</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Update(realDeltaSeconds);
+        RunGuiPass();
+        EndFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        Clock.FixedAccumulator += Clock.DeltaTime;
+        var steps = 0;
+        while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            Clock.FixedAccumulator -= Clock.FixedStep;
+            Clock.FixedTime += Clock.FixedStep;
+            Clock.InFixedStep = true;
+            try
+            {
+                Visit(_physicsSteps, static c => c.RunPhysicsStep());
+                foreach (var s in _systems) s.OnPhysicsStep(Clock.FixedStep);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            steps++;
+        }
+        // After a long hitch, drop what the capped steps could not catch up on rather than spiral.
+        if (steps == MaxPhysicsStepsPerFrame) Clock.FixedAccumulator = MathF.Min(Clock.FixedAccumulator, Clock.FixedStep);
+    }
+
+    private static void Visit(BehaviourList list, Action<Component> hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.HooksEnabled || !c.Started) continue;
+            try
+            {
+                hook(c);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{c}");
+            }
+        }
+        list.Compact();
+    }
+
+    private void RunPendingStarts()
+    {
+        while (_pendingStarts.Count > 0)
+        {
+            var batch = _pendingStarts.ToArray();
+            _pendingStarts.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || !c.HooksEnabled || c.IsDestroyed) continue;
+                c.Started = true;
+                Call(c, static x => x.RunFirstRun());
+            }
+        }
+    }
+
+    // Lifecycle, driven by objects.
+
+    /// <summary>Builds objects with their hooks held back until the whole tree exists (scene builders, templates).</summary>
+    public T Construct<T>(Func<T> build)
+    {
+        _constructionDepth++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            _constructionDepth--;
+            if (_constructionDepth == 0) FlushActivation();
+        }
+    }
+
+    public void Construct(Action build) => Construct(() =>
+    {
+        build();
+        return 0;
+    });
+
+    internal void RequestActivation(SceneObject obj)
+    {
+        if (_constructionDepth > 0) _pendingActivation.Add(obj);
+        else obj.ApplyActiveState();
+    }
+
+    internal void RequestComponentRefresh(Component c)
+    {
+        if (_constructionDepth > 0) _pendingComponents.Add(c);
+        else ApplyComponentState(c);
+    }
+
+    private void FlushActivation()
+    {
+        _constructionDepth++;
+        try
+        {
+            // A pending object below another pending one is reached through its parent.
+            var pending = new HashSet<SceneObject>(_pendingActivation);
+            for (var i = 0; i < _pendingActivation.Count; i++)
+            {
+                var obj = _pendingActivation[i];
+                if (!obj.IsDestroyed && (obj.Transform.Parent is not { } parent || !pending.Contains(parent.SceneObject)))
+                {
+                    obj.ApplyActiveState();
+                }
+            }
+            foreach (var c in _pendingComponents) ApplyComponentState(c);
+        }
+        finally
+        {
+            _pendingActivation.Clear();
+            _pendingComponents.Clear();
+            _constructionDepth--;
+        }
+    }
+
+    internal void ApplyComponentState(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var objectActive = c.SceneObject.ActiveInHierarchy;
+        if (objectActive && !c.Created)
+        {
+            c.Created = true;
+            Call(c, static x => x.RunCreated());
+            if (c.IsDestroyed) return;
+            objectActive = c.SceneObject.ActiveInHierarchy;
+        }
+        var shouldRun = objectActive && c.Enabled;
+        if (shouldRun && !c.HooksEnabled)
+        {
+            c.HooksEnabled = true;
+            Register(c);
+            if (!c.Started) _pendingStarts.Add(c);
+            Call(c, static x => x.RunEnabled());
+        }
+        else if (!shouldRun && c.HooksEnabled)
+        {
+            c.HooksEnabled = false;
+            Unregister(c);
+            Call(c, static x => x.RunDisabled());
+        }
+    }
+
+    internal void DestroyComponentHooks(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.HooksEnabled)
+        {
+            c.HooksEnabled = false;
+            Unregister(c);
+            Call(c, static x => x.RunDisabled());
+        }
+        c.IsDestroyed = true;
+        Sequences.StopAll(c);
+        if (c.Created) Call(c, static x => x.RunDestroyed());
+    }
+
+    private void Register(Component c)
+    {
+        var hooks = ReflectionCache.GetHooks(c.GetType());
+        if ((hooks & HookFlags.Update) != 0) _updates.Add(c);
+        if ((hooks & HookFlags.AfterUpdate) != 0) _afterUpdates.Add(c);
+        if ((hooks & HookFlags.PhysicsStep) != 0) _physicsSteps.Add(c);
+        if ((hooks & HookFlags.Gui) != 0) _guis.Add(c);
+    }
+
+    private void Unregister(Component c)
+    {
+        _updates.Remove(c);
+        _afterUpdates.Remove(c);
+        _physicsSteps.Remove(c);
+        _guis.Remove(c);
+    }
+
+    private static void Call(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{c}");
+        }
+    }
+
+    internal void RequestDestroy(SceneObject obj, float delay) => _destroyQueue.Add((obj, null, Clock.Time + MathF.Max(0f, delay)));
+
+    internal void RequestDestroy(Component component) => _destroyQueue.Add((null, component, Clock.Time));
+
+    private void ApplyDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var now = Clock.Time;
+        var due = _destroyQueue.Where(d => d.Due <= now).ToList();
+        _destroyQueue.RemoveAll(d => d.Due <= now);
+        foreach (var (obj, component, _) in due)
+        {
+            if (obj is not null) obj.DestroyNow();
+            else if (component is { IsDestroyed: false }) component.SceneObject.RemoveComponentNow(component);
+        }
+    }
+
+    internal void OnSceneUnloaded(Scene scene)
+    {
+        _destroyQueue.RemoveAll(d => d.Obj?.IsDestroyed == true || d.Component?.IsDestroyed == true);
+        foreach (var s in _systems) s.OnSceneUnloaded(scene);
+    }
+
+    /// <summary>Tells every active component that the window gained or lost focus.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        App.IsFocused = focused;
+        foreach (var obj in Scenes.AllObjects(includeInactive: false).ToArray())
+        {
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (c.HooksEnabled) Call(c, x => x.RunFocusChanged(focused));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _systems) (s as IDisposable)?.Dispose();
+        Logger.Dispose();
+        if (_current == this) _current = null;
+    }
+}
+
+/// <summary>How an engine starts: data folder, seed, log echo.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Folder for the save file, the log and analytics; null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    public int Seed { get; init; } = 12345;
+
+    public bool EchoLogToConsole { get; init; }
+
+    public bool WriteLogFile { get; init; } = true;
+
+    public string Version { get; init; } = "0.1.0";
+}

@@ -1,0 +1,55 @@
+namespace Orvanta.Platform.Core;
+
+/// <summary>A subsystem of the engine (physics, animation, input, UI, audio, tweens) that takes part in
+/// the frame loop at fixed stages. Systems are created on first use with <see cref="Engine.GetSystem{T}"/>
+/// and live as long as their engine.</summary>
+public abstract class EngineSystem
+{
+    public Engine Engine { get; internal set; } = null!;
+
+    /// <summary>Order among systems at the same stage; lower runs first.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>Called once when the system joins its engine.</summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>First in the frame: read devices.</summary>
+    protected internal virtual void OnInput() { }
+
+    /// <summary>After the components' physics-step hooks, once per fixed step of <paramref name="step"/> game seconds.</summary>
+    protected internal virtual void OnPhysicsStep(float step) { }
+
+    /// <summary>After the components' per-frame updates, before sequences and delayed calls.</summary>
+    protected internal virtual void OnUpdate() { }
+
+    /// <summary>After the after-frame updates: pose animated figures.</summary>
+    protected internal virtual void OnAnimate() { }
+
+    /// <summary>After animation: raise trigger and collision reports gathered during the steps.</summary>
+    protected internal virtual void OnReports() { }
+
+    /// <summary>At the very end of the frame, after destroys and scene changes.</summary>
+    protected internal virtual void OnEndFrame() { }
+
+    /// <summary>When a scene's objects have been destroyed.</summary>
+    protected internal virtual void OnSceneUnloaded(Scene scene) { }
+}
+
+/// <summary>Back ends and services that a host provides (drawing, input devices, audio device, URL opener),
+/// looked up by type. A subsystem with nothing registered falls back to its own silent default.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = [];
+
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        _services[typeof(T)] = made;
+        return made;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text;
+
+namespace Orvanta.Platform.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One line written to the log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, float RealTime);
+
+/// <summary>Writes to the console (standard error for the program's own output stays clean), to a file
+/// in the data folder, and keeps the lines for tests to read.</summary>
+public sealed class Logger : IDisposable
+{
+    private readonly List<LogEntry> _captured = [];
+    private readonly Func<float> _clock;
+    private StreamWriter? _file;
+
+    public Logger(Func<float> realTime) => _clock = realTime;
+
+    /// <summary>Echo lines to standard error (on by default for the program, off in tests).</summary>
+    public bool EchoToConsole { get; set; }
+
+    /// <summary>Keeps at most this many lines in memory; older ones are dropped.</summary>
+    public int CaptureLimit { get; set; } = 10_000;
+
+    public IReadOnlyList<LogEntry> Captured => _captured;
+
+    public string? FilePath { get; private set; }
+
+    /// <summary>Also writes every line to the file (created or replaced). A file that cannot be opened is
+    /// reported on the console and the log goes on without it.</summary>
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            _file?.Dispose();
+            _file = new StreamWriter(path, append: false, Encoding.UTF8) { AutoFlush = true };
+            FilePath = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Log file {path} cannot be written ({e.Message}); logging to the console only.");
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, _clock());
+        if (_captured.Count >= CaptureLimit) _captured.RemoveRange(0, CaptureLimit / 10);
+        _captured.Add(entry);
+        if (!EchoToConsole && _file is null) return;
+        var line = Format(entry);
+        if (EchoToConsole) Console.Error.WriteLine(line);
+        _file?.WriteLine(line);
+    }
+
+    private static string Format(LogEntry e)
+    {
+        var mark = e.Level switch
+        {
+            LogLevel.Error => "ERROR ",
+            LogLevel.Warning => "WARN  ",
+            _ => "      ",
+        };
+        return string.Create(CultureInfo.InvariantCulture, $"[{e.RealTime,9:F3}] {mark}{e.Message}");
+    }
+
+    public bool Contains(string message) => _captured.Any(e => e.Message == message);
+
+    public bool ContainsError(string message) => _captured.Any(e => e.Level == LogLevel.Error && e.Message == message);
+
+    public void ClearCapture() => _captured.Clear();
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}
+
+/// <summary>The running engine's log, for components.</summary>
+public static class Log
+{
+    public static void Info(string message) => Engine.Current.Logger.Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Engine.Current.Logger.Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Engine.Current.Logger.Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception as an error line with its type and message (not its stack, which goes to the file).</summary>
+    public static void Exception(Exception e, string context) =>
+        Engine.Current.Logger.Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+}

@@ -1,0 +1,23 @@
+using Orvanta.Platform.Core;
+using Orvanta.Platform.Math;
+
+namespace Orvanta.Platform.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform. Static renderers (level pieces that
+/// never move) are merged into large chunk meshes when the scene is first drawn.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Never moves or changes: merged with other static pieces. Set before the object is enabled.</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>World-space box around the mesh.</summary>
+    public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+
+    protected override void OnEnabled() => Engine.Current.GetSystem<RenderWorld>().Add(this);
+
+    protected override void OnDisabled() => Engine.Current.GetSystem<RenderWorld>().Remove(this);
+}

@@ -1,0 +1,109 @@
+using Orvanta.Platform.Core;
+using Orvanta.Platform.Math;
+
+namespace Orvanta.Platform.Rendering;
+
+/// <summary>What the renderer draws: the enabled cameras, mesh renderers, lights and extra drawers, and
+/// the look of the scene (sky, ambient light, fog). Components add and remove themselves when enabled and
+/// disabled; the renderer only reads.</summary>
+public sealed class RenderWorld : EngineSystem
+{
+    public const int MaxPointLights = 8;
+
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<MeshRenderer> _dynamic = [];
+    private readonly List<MeshRenderer> _static = [];
+    private readonly List<IWorldDrawer> _worldDrawers = [];
+    private readonly List<IScreenDrawer> _screenDrawers = [];
+
+    public Color SkyColor { get; set; } = Color.FromHex("#8FB3D9");
+
+    /// <summary>Colour near the horizon; the sky fades from it to <see cref="SkyColor"/> overhead.</summary>
+    public Color HorizonColor { get; set; } = Color.FromHex("#D6E2EC");
+
+    public Color AmbientColor { get; set; } = new(0.35f, 0.37f, 0.42f);
+
+    public bool FogEnabled { get; set; } = true;
+
+    public Color FogColor { get; set; } = Color.FromHex("#C9D6E3");
+
+    public float FogStart { get; set; } = 30f;
+
+    public float FogEnd { get; set; } = 160f;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<MeshRenderer> DynamicRenderers => _dynamic;
+
+    public IReadOnlyList<MeshRenderer> StaticRenderers => _static;
+
+    public IReadOnlyList<IWorldDrawer> WorldDrawers => _worldDrawers;
+
+    public IReadOnlyList<IScreenDrawer> ScreenDrawers => _screenDrawers;
+
+    /// <summary>Counts changes to the set of static renderers; the renderer merges them again when it moves.</summary>
+    public int StaticVersion { get; private set; }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _cameras)
+            {
+                if (c.CompareTag(Camera.MainCameraTag) && (best is null || c.Depth < best.Depth)) best = c;
+            }
+            return best ?? (_cameras.Count > 0 ? _cameras[0] : null);
+        }
+    }
+
+    public Light? DirectionalLight => _lights.Find(l => l.Kind == LightKind.Directional);
+
+    internal void Add(Camera c) => AddOnce(_cameras, c);
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(Light l) => AddOnce(_lights, l);
+
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.IsStatic)
+        {
+            AddOnce(_static, r);
+            StaticVersion++;
+        }
+        else
+        {
+            AddOnce(_dynamic, r);
+        }
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (_static.Remove(r)) StaticVersion++;
+        _dynamic.Remove(r);
+    }
+
+    public void AddWorldDrawer(IWorldDrawer d) => AddOnce(_worldDrawers, d);
+
+    public void RemoveWorldDrawer(IWorldDrawer d) => _worldDrawers.Remove(d);
+
+    public void AddScreenDrawer(IScreenDrawer d)
+    {
+        if (_screenDrawers.Contains(d)) return;
+        _screenDrawers.Add(d);
+        _screenDrawers.Sort((a, b) => a.ScreenOrder.CompareTo(b.ScreenOrder));
+    }
+
+    public void RemoveScreenDrawer(IScreenDrawer d) => _screenDrawers.Remove(d);
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

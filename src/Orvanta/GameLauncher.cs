@@ -1,0 +1,67 @@
+using Orvanta.Content;
+using Orvanta.Platform.Core;
+using Orvanta.Platform.Host;
+
+namespace Orvanta;
+
+/// <summary>Starts a run: the engine with its data folder, the scenes, then the headless or window loop.</summary>
+internal static class GameLauncher
+{
+    public static int Run(LaunchOptions options)
+    {
+        if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("No display found (DISPLAY is not set): run under a desktop or xvfb-run, or pass --headless.");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        var dataFolder = options.DataDir ?? LaunchOptions.DefaultDataFolder();
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {dataFolder} cannot be created: {e.Message}");
+            return 2;
+        }
+
+        using var engine = new Engine(new EngineOptions
+        {
+            DataFolder = dataFolder,
+            Seed = options.Seed ?? Environment.ProcessId,
+            EchoLogToConsole = true,
+            Version = typeof(GameLauncher).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+        });
+        engine.Services.Set<IUrlOpener>(new SystemUrlOpener());
+        SceneCatalog.Register(engine.Scenes.BuildList);
+
+        var start = options.Scene ?? SceneCatalog.StartScene;
+        if (!StartScene(engine, start)) return 2;
+
+        return options.Headless ? RunHeadless(engine, options) : Platform.Raylib.WindowHost.Run(engine, options);
+    }
+
+    private static bool StartScene(Engine engine, string scene)
+    {
+        var list = engine.Scenes.BuildList;
+        var known = int.TryParse(scene, out var index) ? list.NameAt(index) : list.Names.Contains(scene) ? scene : null;
+        if (known is null)
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", list.Names)}");
+            return false;
+        }
+        engine.Scenes.LoadNow(known);
+        return true;
+    }
+
+    private static int RunHeadless(Engine engine, LaunchOptions options)
+    {
+        var dt = options.FixedDt ?? 1f / 60f;
+        var frames = options.Frames ?? int.MaxValue;
+        for (var i = 0; i < frames && !engine.App.QuitRequested; i++) engine.RunFrame(dt);
+        Log.Info($"Headless run ended after {engine.Clock.FrameCount} frames");
+        return 0;
+    }
+}
