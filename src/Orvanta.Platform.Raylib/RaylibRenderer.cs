@@ -1,0 +1,310 @@
+using System.Numerics;
+using Orvanta.Platform.Core;
+using Orvanta.Platform.Math;
+using Orvanta.Platform.Rendering;
+using Rl = Raylib_cs;
+
+namespace Orvanta.Platform.Raylib;
+
+/// <summary>Draws the render world of the engine: sky, static chunks merged at load, moving renderers,
+/// transparent surfaces, world drawers and billboards, then the screen layers and the immediate-mode pass.
+/// Nothing here changes game state.</summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private const float ChunkSize = 48f;
+
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly LightingShader _shader = new();
+    private readonly RaylibDrawing3D _drawing3D;
+    private readonly Texture _white = Solid("White", Color.White);
+    private readonly Texture _softDot = SoftDot();
+    private readonly List<(Mesh Mesh, Material Material, Bounds Bounds)> _chunks = [];
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = [];
+    private readonly Vector3[] _pointPositions = new Vector3[LightingShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[LightingShader.MaxPointLights];
+    private readonly float[] _pointRanges = new float[LightingShader.MaxPointLights];
+    private Rl.Material _material;
+    private int _chunkVersion = -1;
+    private RenderWorld? _chunkWorld;
+    private Rl.RenderTexture2D _target;
+    private bool _hasTarget;
+    private Matrix4x4 _worldToView;
+    private float _tanHalfV, _tanHalfH, _secV, _secH, _near, _far;
+
+    public RaylibRenderer(string? fontPath)
+    {
+        Drawing2D = new RaylibDrawing2D(_textures, fontPath);
+        _drawing3D = new RaylibDrawing3D(this);
+        _material = Rl.Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    public RaylibDrawing2D Drawing2D { get; }
+
+    /// <summary>Draws objects counted in the last frame, for diagnostics and benchmarks.</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void DrawFrame(Engine engine)
+    {
+        var world = engine.GetSystem<RenderWorld>();
+        var quality = QualityLevels.At(engine.App.QualityLevel);
+        var camera = world.MainCamera;
+        var width = Rl.Raylib.GetScreenWidth();
+        var height = Rl.Raylib.GetScreenHeight();
+        engine.App.ScreenWidth = width;
+        engine.App.ScreenHeight = height;
+
+        Rl.Raylib.ClearBackground(Convert.ToRaylib(world.HorizonColor));
+        if (camera is not null)
+        {
+            var scale = System.Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
+            if (scale < 0.999f)
+            {
+                EnsureTarget((int)(width * scale), (int)(height * scale));
+                Rl.Raylib.BeginTextureMode(_target);
+                DrawWorld(world, camera, quality, _target.Texture.Width, _target.Texture.Height);
+                Rl.Raylib.EndTextureMode();
+                Rl.Raylib.DrawTexturePro(_target.Texture, new Rl.Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
+                    new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0f, Rl.Color.White);
+            }
+            else
+            {
+                DrawWorld(world, camera, quality, width, height);
+            }
+        }
+
+        foreach (var layer in world.ScreenDrawers.ToArray()) layer.DrawScreen(Drawing2D);
+        Gui.Drawing = Drawing2D;
+        engine.RunGuiPass();
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Rl.Raylib.UnloadRenderTexture(_target);
+        _target = Rl.Raylib.LoadRenderTexture(w, h);
+        Rl.Raylib.SetTextureFilter(_target.Texture, Rl.TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    private void DrawWorld(RenderWorld world, Camera camera, QualityLevel quality, int width, int height)
+    {
+        var t = camera.Transform;
+        var drawDistance = MathF.Min(camera.FarClip, quality.DrawDistance);
+        DrawSky(world, camera, width, height);
+
+        _near = camera.NearClip;
+        _far = drawDistance;
+        _tanHalfV = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        _tanHalfH = _tanHalfV * width / MathF.Max(1, height);
+        _secV = MathF.Sqrt(1f + _tanHalfV * _tanHalfV);
+        _secH = MathF.Sqrt(1f + _tanHalfH * _tanHalfH);
+        _worldToView = t.WorldToLocal;
+
+        var rlCamera = new Rl.Camera3D
+        {
+            Position = Convert.Mirror(t.Position),
+            Target = Convert.Mirror(t.Position + t.Forward),
+            Up = Convert.Mirror(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = Rl.CameraProjection.Perspective,
+        };
+        Rl.Rlgl.SetClipPlanes(camera.NearClip, drawDistance);
+        SetLighting(world, t.Position, quality, drawDistance);
+
+        Rl.Raylib.BeginMode3D(rlCamera);
+        var drawn = 0;
+        RebuildChunksIfNeeded(world);
+        foreach (var (mesh, material, bounds) in _chunks)
+        {
+            if (!Visible(bounds)) continue;
+            DrawMesh(mesh, Matrix4x4.Identity, material);
+            drawn++;
+        }
+
+        _transparent.Clear();
+        foreach (var r in world.DynamicRenderers)
+        {
+            if (r.Mesh is null || r.Material is null) continue;
+            var bounds = r.WorldBounds;
+            if (!Visible(bounds)) continue;
+            if (r.Material.Transparent)
+            {
+                _transparent.Add((r, Vector3.DistanceSquared(bounds.Center, t.Position)));
+                continue;
+            }
+            DrawMesh(r.Mesh, r.Transform.LocalToWorld, r.Material);
+            drawn++;
+        }
+        foreach (var r in world.StaticRenderers)
+        {
+            // Textured or see-through static pieces are not merged; draw them like moving ones.
+            if (r.Mesh is null || r.Material is null || Mergeable(r.Material)) continue;
+            if (!Visible(r.WorldBounds)) continue;
+            if (r.Material.Transparent) _transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, t.Position)));
+            else DrawMesh(r.Mesh, r.Transform.LocalToWorld, r.Material);
+        }
+
+        _drawing3D.ViewPosition = t.Position;
+        foreach (var d in world.WorldDrawers.ToArray()) d.DrawWorld(_drawing3D);
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableDepthMask();
+            foreach (var (r, _) in _transparent) DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Material!);
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableDepthMask();
+            drawn += _transparent.Count;
+        }
+        _drawing3D.FlushBillboards(rlCamera, _textures, _softDot);
+        Rl.Raylib.EndMode3D();
+        LastDrawCount = drawn;
+    }
+
+    /// <summary>A vertical gradient from the zenith colour to the horizon, placed where the horizon is on screen.</summary>
+    private static void DrawSky(RenderWorld world, Camera camera, int width, int height)
+    {
+        var t = camera.Transform;
+        var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
+        var local = t.InverseTransformPoint(t.Position + Vector3.Normalize(flat) * 1000f);
+        var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var horizon = local.Z > 0f ? (1f - local.Y / (local.Z * tan)) * 0.5f * height : height * 0.5f;
+        var h = (int)System.Math.Clamp(horizon, 0f, height);
+        if (h > 0) Rl.Raylib.DrawRectangleGradientV(0, 0, width, h, Convert.ToRaylib(world.SkyColor), Convert.ToRaylib(world.HorizonColor));
+        if (h < height) Rl.Raylib.DrawRectangle(0, h, width, height - h, Convert.ToRaylib(world.FogEnabled ? world.FogColor : world.HorizonColor));
+        Rl.Rlgl.DrawRenderBatchActive();
+    }
+
+    private void SetLighting(RenderWorld world, Vector3 viewPosition, QualityLevel quality, float drawDistance)
+    {
+        var sun = world.DirectionalLight;
+        var points = world.Lights
+            .Where(l => l.Kind == LightKind.Point && l.Intensity > 0f)
+            .Select(l => (Light: l, Distance: Vector3.Distance(l.Transform.Position, viewPosition) - l.Range))
+            .Where(x => x.Distance < drawDistance)
+            .OrderBy(x => x.Distance)
+            .Take(LightingShader.MaxPointLights)
+            .ToList();
+        for (var i = 0; i < points.Count; i++)
+        {
+            var l = points[i].Light;
+            _pointPositions[i] = Convert.Mirror(l.Transform.Position);
+            _pointColors[i] = Convert.Rgb(l.Color) * l.Intensity;
+            _pointRanges[i] = MathF.Max(0.01f, l.Range);
+        }
+        var ambient = Convert.Rgb(world.AmbientColor);
+        var fog = world.FogEnabled && quality.Fog;
+        var lighting = new FrameLighting
+        {
+            ViewPosition = Convert.Mirror(viewPosition),
+            AmbientSky = ambient * 1.15f,
+            AmbientGround = ambient * 0.6f,
+            SunDirection = sun is null ? -Vector3.UnitY : Convert.Mirror(sun.Transform.Forward),
+            SunColor = sun is null ? Vector3.Zero : Convert.Rgb(sun.Color) * sun.Intensity,
+            PointCount = points.Count,
+            PointPositions = _pointPositions,
+            PointColors = _pointColors,
+            PointRanges = _pointRanges,
+            Fog = fog,
+            FogColor = Convert.Rgb(world.FogColor),
+            FogStart = MathF.Min(world.FogStart, drawDistance * 0.8f),
+            FogEnd = MathF.Min(world.FogEnd, drawDistance),
+        };
+        _shader.SetFrame(lighting);
+    }
+
+    /// <summary>Sphere-against-view test in camera space (conservative: it may keep a few hidden things).</summary>
+    private bool Visible(Bounds b)
+    {
+        var c = Vector3.Transform(b.Center, _worldToView);
+        var r = b.Extents.Length();
+        if (c.Z + r < _near || c.Z - r > _far) return false;
+        if (MathF.Abs(c.X) - r * _secH > c.Z * _tanHalfH) return false;
+        return MathF.Abs(c.Y) - r * _secV <= c.Z * _tanHalfV;
+    }
+
+    internal unsafe void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, Material material)
+    {
+        var gpu = _meshes.Get(mesh);
+        if (gpu.Parts.Count == 0) return;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Convert.ToRaylib(material.Color);
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture ?? _white);
+        _shader.SetMaterial(Convert.Rgb(material.Emission), material.Unlit);
+        var m = Convert.ToRaylib(localToWorld);
+        foreach (var part in gpu.Parts) Rl.Raylib.DrawMesh(part, _material, m);
+    }
+
+    private static bool Mergeable(Material m) => m.Texture is null && !m.Transparent;
+
+    /// <summary>Merges static pieces into meshes per area and per look, so a level costs a few draw calls.</summary>
+    private void RebuildChunksIfNeeded(RenderWorld world)
+    {
+        if (_chunkWorld == world && _chunkVersion == world.StaticVersion) return;
+        foreach (var (mesh, _, _) in _chunks) _meshes.Release(mesh);
+        _chunks.Clear();
+        _chunkWorld = world;
+        _chunkVersion = world.StaticVersion;
+
+        var groups = new Dictionary<(int X, int Z, Color Emission, bool Unlit), List<MeshRenderer>>();
+        foreach (var r in world.StaticRenderers)
+        {
+            if (r.Mesh is null || r.Material is null || !Mergeable(r.Material)) continue;
+            var p = r.Transform.Position;
+            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), r.Material.Emission, r.Material.Unlit);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(r);
+        }
+        foreach (var (key, list) in groups)
+        {
+            var builder = new MeshBuilder();
+            var bounds = list[0].WorldBounds;
+            foreach (var r in list)
+            {
+                builder.AddMesh(r.Mesh!, r.Transform.LocalToWorld, r.Material!.Color);
+                bounds.Encapsulate(r.WorldBounds);
+            }
+            var material = new Material(Color.White, "Static chunk") { Emission = key.Emission, Unlit = key.Unlit };
+            _chunks.Add((builder.Build("Static chunk"), material, bounds));
+        }
+    }
+
+    private static Texture Solid(string name, Color c)
+    {
+        var t = new Texture(name, 1, 1);
+        t.SetPixel(0, 0, c);
+        return t;
+    }
+
+    /// <summary>A round dot that fades to its edge: the default particle.</summary>
+    private static Texture SoftDot()
+    {
+        const int size = 64;
+        var t = new Texture("Soft dot", size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var a = MathUtil.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        }
+        return t;
+    }
+
+    public unsafe void Dispose()
+    {
+        // The material's maps are ours; its shader is unloaded with the lighting shader below.
+        Rl.Raylib.MemFree(_material.Maps);
+        if (_hasTarget) Rl.Raylib.UnloadRenderTexture(_target);
+        _shader.Dispose();
+        Drawing2D.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+}
