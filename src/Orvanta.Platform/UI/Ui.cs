@@ -120,6 +120,10 @@ public static class Ui
         var box = Object("Box", rt);
         box.Anchor(new Vector2(0f, 0.5f), new Vector2(4, 0), new Vector2(34, 34), new Vector2(0f, 0.5f));
         var boxImage = box.SceneObject.AddComponent(new Image { Sprite = UiSprites.Rounded, Type = ImageType.Sliced, Color = theme.Track, PixelsPerUnitMultiplier = 1.6f });
+        var frame = Image(box, UiSprites.Outline, theme.MutedText.WithAlpha(0.7f), "Frame");
+        frame.PointerTarget = false;
+        frame.PixelsPerUnitMultiplier = 1.6f;
+        frame.RectTransform.Stretch();
         var fill = Image(box, UiSprites.Rounded, theme.Accent, "Check Background");
         fill.PixelsPerUnitMultiplier = 1.6f;
         fill.RectTransform.Stretch(2f);
