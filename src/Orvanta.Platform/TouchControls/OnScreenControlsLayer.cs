@@ -12,9 +12,13 @@ public sealed class OnScreenControlsLayer : Component
 
     protected override void OnCreated() => _group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
-    protected override void OnEnabled() => Apply();
+    protected override void OnEnabled()
+    {
+        Engine.Current.GetSystem<UiSystem>().RoutingPointers += Apply;
+        Apply();
+    }
 
-    protected override void OnUpdate() => Apply();
+    protected override void OnDisabled() => Engine.Current.FindSystem<UiSystem>()?.RoutingPointers -= Apply;
 
     private void Apply()
     {

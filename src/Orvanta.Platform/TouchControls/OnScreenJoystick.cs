@@ -45,6 +45,8 @@ public sealed class OnScreenJoystick : OnScreenControl, IPointerDownHandler, IDr
 
     public void OnDrag(PointerEventData e)
     {
+        // A finger that was already on the stick when it was switched back on takes it over.
+        if (_finger is null && IsControlEnabled) _finger = e.PointerId;
         if (e.PointerId == _finger) Follow(e.Position);
     }
 

@@ -20,6 +20,10 @@ public sealed class UiSystem : EngineSystem
 
     public override int Order => -900;
 
+    /// <summary>Raised each frame after input is read and before pointers are routed: the last moment to show,
+    /// hide or lock elements for this frame's touches.</summary>
+    public event Action? RoutingPointers;
+
     // The input system must exist before a frame walks the systems, so it is made here rather than on first read.
     protected override void OnAttached() => Engine.GetSystem<InputSystem>();
 
@@ -43,6 +47,7 @@ public sealed class UiSystem : EngineSystem
     protected override void OnInput()
     {
         Sort();
+        RoutingPointers?.Invoke();
         foreach (var c in _canvases) c.UpdateLayout();
         Events.Process(Engine.GetSystem<InputSystem>(), Engine.Clock.UnscaledDeltaTime);
     }
