@@ -72,12 +72,29 @@ public sealed class NavAgent : Component
 
     internal float RepathTimer { get; set; }
 
+    internal Vector3 SearchedDestination { get; set; } = new(float.NaN);
+
     public bool SetDestination(Vector3 target)
     {
         _destination = target;
         HasDestination = true;
-        var nav = Engine.Current.GetSystem<NavigationWorld>();
-        var cell = nav.Grid?.CellOf(target) ?? (int.MinValue + 1, 0);
+        if (PathPending) return true;
+        if (HasPath && PathStatus == PathStatus.Complete)
+        {
+            // A target that moved a little keeps the path and only moves its end; the regular re-plan catches up.
+            var end = Corners[^1];
+            var moved = new Vector2(target.X - end.X, target.Z - end.Z).Length();
+            if (moved < MathF.Max(1f, 0.2f * RemainingDistance))
+            {
+                var grid = Engine.Current.GetSystem<NavigationWorld>().Grid;
+                if (grid is not null && grid.IsWalkable(target))
+                {
+                    Corners[^1] = target with { Y = grid.SampleHeight(target, end.Y) };
+                    return true;
+                }
+            }
+        }
+        var cell = Engine.Current.GetSystem<NavigationWorld>().Grid?.CellOf(target) ?? (int.MinValue + 1, 0);
         if (cell != GoalCell || !HasPath) PathPending = true;
         return true;
     }

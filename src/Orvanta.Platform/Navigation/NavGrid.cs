@@ -38,6 +38,7 @@ public sealed class NavGrid
     private readonly bool[] _walkable;
     private readonly int[] _region;
     private readonly float _step;
+    private readonly List<List<int>> _regionCells = [[]];
 
     private NavGrid(Vector3 origin, int width, int depth, float cell, float step)
     {
@@ -204,6 +205,7 @@ public sealed class NavGrid
         {
             if (!_walkable[start] || _region[start] != 0) continue;
             next++;
+            _regionCells.Add([start]);
             _region[start] = next;
             stack.Push(start);
             while (stack.Count > 0)
@@ -217,10 +219,33 @@ public sealed class NavGrid
                     var j = (z + dz) * Width + x + dx;
                     if (_region[j] != 0) continue;
                     _region[j] = next;
+                    _regionCells[next].Add(j);
                     stack.Push(j);
                 }
             }
         }
+    }
+
+    private float Distance(Vector3 p, int x, int z)
+    {
+        var c = CellCenter(x, z);
+        var dy = (c.Y - p.Y) * 2f;
+        return (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z) + dy * dy;
+    }
+
+    private bool NearestInList(Vector3 p, List<int> cells, out int cellX, out int cellZ)
+    {
+        var best = float.MaxValue;
+        cellX = cellZ = -1;
+        foreach (var i in cells)
+        {
+            var d = Distance(p, i % Width, i / Width);
+            if (d >= best) continue;
+            best = d;
+            cellX = i % Width;
+            cellZ = i / Width;
+        }
+        return cellX >= 0;
     }
 
     /// <summary>A move to a neighbouring walkable cell; diagonals need both side cells walkable too.</summary>
@@ -231,9 +256,11 @@ public sealed class NavGrid
         return IsWalkable(x + dx, z) && IsWalkable(x, z + dz) && Connected(x, z, x + dx, z) && Connected(x, z, x, z + dz);
     }
 
-    /// <summary>The walkable cell nearest to a point, in the given region (any region when 0); false when none.</summary>
+    /// <summary>The walkable cell nearest to a point, in the given region (any region when 0); false when none.
+    /// Height differences count double, so a point on the ground finds the ground rather than the top of a crate beside it.</summary>
     public bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ)
     {
+        if (region > 0 && region < _regionCells.Count && _regionCells[region].Count < 4096) return NearestInList(p, _regionCells[region], out cellX, out cellZ);
         var (px, pz) = CellOf(p);
         px = System.Math.Clamp(px, 0, Width - 1);
         pz = System.Math.Clamp(pz, 0, Depth - 1);
@@ -250,8 +277,7 @@ public sealed class NavGrid
                 {
                     if (System.Math.Abs(x - px) != ring && System.Math.Abs(z - pz) != ring) continue;
                     if (!IsWalkable(x, z) || (region != 0 && _region[z * Width + x] != region)) continue;
-                    var c = CellCenter(x, z);
-                    var d = (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z);
+                    var d = Distance(p, x, z);
                     if (d >= bestDistance) continue;
                     bestDistance = d;
                     cellX = x;

@@ -22,6 +22,7 @@ public sealed class NavPathfinder(NavGrid grid)
     private readonly float[] _cost = new float[grid.Width * grid.Depth];
     private readonly int[] _parent = new int[grid.Width * grid.Depth];
     private readonly int[] _visited = new int[grid.Width * grid.Depth];
+    private readonly int[] _closed = new int[grid.Width * grid.Depth];
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = [];
     private int _stamp;
@@ -69,6 +70,9 @@ public sealed class NavPathfinder(NavGrid grid)
         while (_open.TryDequeue(out var i, out _))
         {
             if (i == target) return true;
+            // The queue keeps stale entries of cells reached again more cheaply; each cell is expanded once.
+            if (_closed[i] == _stamp) continue;
+            _closed[i] = _stamp;
             Expanded++;
             var x = i % w;
             var z = i / w;
@@ -79,7 +83,7 @@ public sealed class NavPathfinder(NavGrid grid)
                     if ((dx == 0 && dz == 0) || !g.CanStep(x, z, dx, dz)) continue;
                     var j = (z + dz) * w + x + dx;
                     var cost = _cost[i] + (dx != 0 && dz != 0 ? 1.41421f : 1f);
-                    if (_visited[j] == _stamp && cost >= _cost[j]) continue;
+                    if (_closed[j] == _stamp || (_visited[j] == _stamp && cost >= _cost[j])) continue;
                     _visited[j] = _stamp;
                     _cost[j] = cost;
                     _parent[j] = i;
@@ -104,21 +108,25 @@ public sealed class NavPathfinder(NavGrid grid)
         var (gx, gz) = g.CellOf(goal);
         for (var i = gz * g.Width + gx; i >= 0; i = _parent[i]) _cells.Add(i);
         _cells.Reverse();
-        // Greedy string pulling: from each corner, go as far along the cell path as a straight walk allows.
-        var current = from;
-        var at = 0;
-        while (at < _cells.Count - 1)
+        // Greedy string pulling: from each corner, walk along the cell path while a straight line still holds.
+        var anchor = from;
+        var k = 0;
+        while (k < _cells.Count - 1)
         {
-            var next = at + 1;
-            for (var k = _cells.Count - 1; k > at + 1; k--)
+            var next = k + 1;
+            if (StraightWalk(anchor, Point(_cells[next], goal, next == _cells.Count - 1)))
             {
-                if (!StraightWalk(current, Point(_cells[k], goal, k == _cells.Count - 1))) continue;
-                next = k;
-                break;
+                k = next;
+                continue;
             }
-            current = Point(_cells[next], goal, next == _cells.Count - 1);
-            corners.Add(current);
-            at = next;
+            anchor = Point(_cells[k], goal, false);
+            if (corners.Count > 0 && corners[^1] == anchor)
+            {
+                // Even the next cell is not in straight reach of the corner: take it as a corner too.
+                anchor = Point(_cells[next], goal, next == _cells.Count - 1);
+                k = next;
+            }
+            corners.Add(anchor);
         }
         if (corners.Count == 0 || Vector3.DistanceSquared(corners[^1], goal) > 1e-6f)
         {

@@ -10,7 +10,7 @@ namespace Orvanta.Platform.Navigation;
 /// components' per-frame updates, at most <see cref="PathSearchesPerFrame"/> path searches a frame.</summary>
 public sealed class NavigationWorld : EngineSystem
 {
-    private const float RepathInterval = 0.5f;
+    private const float RepathInterval = 1f;
 
     private readonly List<NavAgent> _agents = [];
     private readonly Dictionary<(int, int), List<NavAgent>> _buckets = [];
@@ -83,10 +83,10 @@ public sealed class NavigationWorld : EngineSystem
             var a = _agents[(_nextSearch + k) % n];
             if (!a.OnGrid) a.Warp(a.Transform.Position);
             a.RepathTimer -= dt;
-            if (!a.HasDestination || (!a.PathPending && a.RepathTimer > 0f)) continue;
-            if (!a.PathPending && a.Corners.Count == 0) continue;
+            if (!a.HasDestination || (!a.PathPending && (a.RepathTimer > 0f || a.Corners.Count == 0 || a.Destination == a.SearchedDestination))) continue;
             a.PathStatus = _pathfinder!.FindPath(a.Transform.Position, a.Destination, a.Corners);
             a.GoalCell = grid.CellOf(a.Destination);
+            a.SearchedDestination = a.Destination;
             a.PathPending = false;
             a.RepathTimer = RepathInterval;
             budget--;
