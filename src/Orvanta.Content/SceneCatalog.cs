@@ -13,5 +13,6 @@ public static class SceneCatalog
     {
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
+        list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
     }
 }

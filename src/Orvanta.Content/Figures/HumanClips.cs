@@ -29,11 +29,11 @@ public static class HumanClips
     }
 
     public static Gait Walk { get; } = new();
-    public static Gait Run { get; } = new() { Cycle = 0.66f, Stride = 42f, Knee = 85f, ArmSwing = 45f, Bounce = 0.06f, Lean = 12f };
+    public static Gait Run { get; } = new() { Cycle = 0.66f, Stride = 40f, Knee = 65f, ArmSwing = 45f, Bounce = 0.06f, Lean = 12f };
     public static Gait SoldierWalk { get; } = new() { Cycle = 1f, Stride = 24f, Knee = 40f, Lean = 6f, Armed = true };
-    public static Gait SoldierRun { get; } = new() { Cycle = 0.68f, Stride = 40f, Knee = 80f, Bounce = 0.05f, Lean = 14f, Armed = true };
+    public static Gait SoldierRun { get; } = new() { Cycle = 0.68f, Stride = 38f, Knee = 62f, Bounce = 0.05f, Lean = 14f, Armed = true };
     public static Gait ZombieWalk { get; } = new() { Cycle = 1.7f, Stride = 16f, Knee = 24f, ArmSwing = 6f, Bounce = 0.04f, Lean = 18f, ArmsForward = 70f, Limp = 0.7f, HeadRoll = 12f };
-    public static Gait ZombieRun { get; } = new() { Cycle = 0.75f, Stride = 36f, Knee = 70f, ArmSwing = 25f, Bounce = 0.07f, Lean = 28f, ArmsForward = 55f, Limp = 0.3f, HeadRoll = 8f };
+    public static Gait ZombieRun { get; } = new() { Cycle = 0.75f, Stride = 32f, Knee = 50f, ArmSwing = 25f, Bounce = 0.07f, Lean = 28f, ArmsForward = 55f, Limp = 0.3f, HeadRoll = 8f };
 
     private static float S(float x) => MathF.Sin(x);
 
