@@ -322,8 +322,11 @@ public sealed class Animator : Component
         for (var i = 0; i < _joints.Length; i++)
         {
             if (_joints[i] is not { } joint) continue;
-            joint.LocalRotation = _restRotations[i] * pose.Rotations[i];
-            joint.LocalPosition = _restPositions[i] + pose.Offsets[i];
+            // Unchanged joints are left alone so their subtrees keep their cached world matrices.
+            var rotation = _restRotations[i] * pose.Rotations[i];
+            if (rotation != joint.LocalRotation) joint.LocalRotation = rotation;
+            var position = _restPositions[i] + pose.Offsets[i];
+            if (position != joint.LocalPosition) joint.LocalPosition = position;
         }
     }
 
