@@ -28,7 +28,7 @@ public static class SaveFileReader
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"not a readable save ({e.GetType().Name}: {e.Message})", e);
+            throw new InvalidDataException($"{e.GetType().Name}: {e.Message}", e);
         }
         if (!IsClass(root, nameof(GameData))) throw new InvalidDataException($"the root record is {root.TypeName.FullName}, not {nameof(GameData)}");
 
