@@ -1,4 +1,5 @@
 using Orvanta.Platform.Core;
+using Orvanta.Platform.FirstPerson;
 
 /// <summary>The one component that lives for the whole run: settings, catalogs, the player's wallet and
 /// progress, the per-mission lists, the headshot time freeze and the drop choice. Every other component
@@ -121,12 +122,16 @@ public partial class GameManager : Component
     }
 
     /// <summary>Brings the time scale back after a headshot: up by 1 per <see cref="slowdownTime"/> real
-    /// seconds, unless slow motion holds it.</summary>
+    /// seconds, unless slow motion holds it. Nothing moves while play is paused.</summary>
     protected override void OnUpdate()
     {
-        if (m_instamce != this || slowMotion) return;
-        var step = slowdownTime > 0f ? Time.UnscaledDeltaTime / slowdownTime : 1f;
-        Time.TimeScale = Math.Clamp(Time.TimeScale + step, 0f, 1f);
+        if (m_instamce != this || PlayerPause.IsPaused) return;
+        if (!slowMotion)
+        {
+            var step = slowdownTime > 0f ? Time.UnscaledDeltaTime / slowdownTime : 1f;
+            Time.TimeScale = Math.Clamp(Time.TimeScale + step, 0f, 1f);
+        }
+        PlayerPause.TimeScale = Time.TimeScale;
     }
 
     protected override void OnFocusChanged(bool focused)
@@ -193,9 +198,23 @@ public partial class GameManager : Component
 
     public bool ItemContains(string name) => runtimeInv.Exists(i => i is not null && i.label == name);
 
-    /// <summary>What a killed enemy may drop: coins or a gold bar, even odds.</summary>
+    /// <summary>What a killed enemy may drop: ammunition when the player runs short, else health when the
+    /// player is badly hurt (both then drop at a rate of 0.8), else coins or a gold bar with even odds.</summary>
     public Template? GetPickable()
     {
+        if (PlayerEventHandler.Local is { } player)
+        {
+            if (player.CurrentWeaponClipCount.Value <= 149)
+            {
+                dropRate = 0.8f;
+                return refs.dropAmmo;
+            }
+            if (player.Health.Value < player.MaxHealth.Value / 5f)
+            {
+                dropRate = 0.8f;
+                return refs.dropHealth;
+            }
+        }
         Template?[] loot = [refs.dropCurrency, refs.dropGoldbar];
         return loot[GameRandom.Range(0, loot.Length)];
     }

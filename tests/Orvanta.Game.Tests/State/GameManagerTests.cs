@@ -1,5 +1,6 @@
 using Orvanta.Content.Catalogs;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.FirstPerson;
 
 namespace Orvanta.Game.Tests.State;
 
@@ -68,6 +69,22 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(0.01f, Time.TimeScale);
 
         _f.Manager.slowMotion = false;
+        _f.Host.StepSeconds(1.5f);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void While_play_is_paused_the_time_scale_stays_and_comes_back_where_it_was()
+    {
+        _f.Manager.HeadshotTaken(10);
+        _f.Host.StepSeconds(0.3f);
+        var before = Time.TimeScale;
+        PlayerPause.IsPaused = true;
+        _f.Host.StepSeconds(3f);
+        Assert.Equal(0f, Time.TimeScale);
+
+        PlayerPause.IsPaused = false;
+        Assert.Equal(before, Time.TimeScale);
         _f.Host.StepSeconds(1.5f);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -151,15 +168,41 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal((true, false, true, false), (_f.Manager.ItemContains(3), _f.Manager.ItemContains(4), _f.Manager.ItemContains("Red Keycard"), _f.Manager.ItemContains("red keycard")));
     }
 
+    private static AssetReferences Drops() => new()
+    {
+        dropCurrency = new Template("Coins", () => new SceneObject("Coins")),
+        dropGoldbar = new Template("Gold bar", () => new SceneObject("Gold bar")),
+        dropAmmo = new Template("Ammo", () => new SceneObject("Ammo")),
+        dropHealth = new Template("Health", () => new SceneObject("Health")),
+    };
+
+    [Theory]
+    [InlineData(149, 100f, "Ammo", 0.8f)]
+    [InlineData(0, 10f, "Ammo", 0.8f)]
+    [InlineData(150, 19.9f, "Health", 0.8f)]
+    [InlineData(150, 20f, "loot", 0.65f)]
+    [InlineData(150, 100f, "loot", 0.65f)]
+    public void A_player_short_of_rounds_or_health_gets_those_first(int spare, float health, string expected, float rate)
+    {
+        var gm = _f.Manager;
+        gm.refs = Drops();
+        var player = new SceneObject("Player").AddComponent<PlayerEventHandler>();
+        player.CurrentWeaponClipCount.Provide(() => spare);
+        player.Health.Provide(() => health);
+        player.MaxHealth.Provide(() => 100f);
+        gm.dropRate = 0.65f;
+
+        var pick = gm.GetPickable()!;
+
+        Assert.Equal(expected, pick == gm.refs.dropCurrency || pick == gm.refs.dropGoldbar ? "loot" : pick.Name);
+        Assert.Equal(rate, gm.dropRate);
+    }
+
     [Fact]
     public void A_kill_drops_coins_or_a_gold_bar_with_even_odds_and_keeps_the_callers_rate()
     {
         var gm = _f.Manager;
-        gm.refs = new AssetReferences
-        {
-            dropCurrency = new Template("Coins", () => new SceneObject("Coins")),
-            dropGoldbar = new Template("Gold bar", () => new SceneObject("Gold bar")),
-        };
+        gm.refs = Drops();
         gm.dropRate = 0.35f;
         var picks = Enumerable.Range(0, 400).Select(_ => gm.GetPickable()).ToList();
         Assert.InRange(picks.Count(p => p == gm.refs.dropCurrency), 150, 250);

@@ -86,5 +86,6 @@ public sealed class LevelCatalogTests : IDisposable
         Assert.Equal(Enumerable.Range(0, count - 1), weapons.Skip(1).Select(w => w.id));
         Assert.True(weapons.Zip(weapons.Skip(1)).All(p => p.First.price < p.Second.price));
         Assert.All(weapons, w => Assert.True(w.accuracy is >= 0 and <= 10 && w.damage is >= 0 and <= 10 && w.recoil > 0, w.weaponName));
+        Assert.All(weapons, w => Assert.True(w.unitBank is { IsMelee: false, Capacity: > 0 }, w.weaponName));
     }
 }
