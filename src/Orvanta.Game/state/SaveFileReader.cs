@@ -170,17 +170,24 @@ public static class SaveFileReader
                 into.slevels = null;
                 return;
             }
-            if (v is not SZArrayRecord<SerializationRecord> a)
+            // An array typed by its element class, or (from a writer that typed it loosely) an array of objects.
+            var length = v switch
+            {
+                SZArrayRecord<SerializationRecord> typed => typed.Length,
+                SZArrayRecord<object?> loose => loose.Length,
+                _ => -1,
+            };
+            if (length < 0)
             {
                 WrongType(member, v);
                 return;
             }
-            if (a.Length > MaxArrayLength)
+            if (length > MaxArrayLength)
             {
-                ignored.Add($"{_where}.{member} has {a.Length} entries, more than a save can hold");
+                ignored.Add($"{_where}.{member} has {length} entries, more than a save can hold");
                 return;
             }
-            var records = a.GetArray(allowNulls: true);
+            object?[] records = v is SZArrayRecord<SerializationRecord> t ? t.GetArray(allowNulls: true) : ((SZArrayRecord<object?>)v).GetArray(allowNulls: true);
             var before = into.slevels ?? [];
             var entries = new sLevels[records.Length];
             for (var i = 0; i < records.Length; i++)

@@ -86,6 +86,14 @@ internal sealed class NrbfBuilder
         return this;
     }
 
+    public NrbfBuilder ObjectArrayRecord(int id, int length)
+    {
+        _w.Write((byte)16);
+        _w.Write(id);
+        _w.Write(length);
+        return this;
+    }
+
     public NrbfBuilder IntArrayRecord(int id, params int[] values)
     {
         _w.Write((byte)15);

@@ -136,6 +136,27 @@ public sealed class SaveStreamTests : IDisposable
         Assert.Equal(Status.Locked, levels[2].status);
     }
 
+    [Fact]
+    public void Entries_in_an_array_of_objects_with_plain_integer_enums_load()
+    {
+        const int lib = 9;
+        var bytes = new NrbfBuilder()
+            .Header(1)
+            .Library(lib, "Game")
+            .ClassRecord(1, "GameData", lib, new Member("slevels", 5), Int("score"))
+            .Ref(2).I(75)
+            .ObjectArrayRecord(2, 1)
+            .ClassRecord(3, "sLevels", lib, Int("status"), Class("reward", "LevelReward", lib)).I(2).Null()
+            .End();
+        File.WriteAllBytes(_f.SavePath, bytes);
+
+        _f.Manager.Load();
+
+        Assert.Equal(75, _f.Manager.score);
+        Assert.Equal(Status.Cleared, _f.Campaign[0].status);
+        Assert.Equal(Status.Locked, _f.Campaign[1].status);
+    }
+
     public static TheoryData<string, byte[]> Undecodable()
     {
         var valid = SaveFileWriter.ToBytes(Sample());
