@@ -11,6 +11,7 @@ public static class SceneCatalog
 
     public static void Register(SceneBuildList list)
     {
+        Catalogs.StateAssets.RegisterResources();
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
