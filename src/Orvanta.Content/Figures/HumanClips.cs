@@ -49,8 +49,8 @@ public static class HumanClips
         p.Rotate(RightLowerArm, -75f + 35f * raise, 0f, 0f);
         p.Rotate(LeftUpperArm, -50f - 30f * raise, 0f, 28f);
         p.Rotate(LeftLowerArm, -50f + 10f * raise, 0f, 0f);
-        p.Rotate(Weapon, -6f - 4f * raise, 0f, 0f);
-        p.Move(Weapon, new(0f, 0.02f + 0.17f * raise, -0.02f * raise));
+        p.Rotate(HumanRig.Weapon, -6f - 4f * raise, 0f, 0f);
+        p.Move(HumanRig.Weapon, new(0f, 0.02f + 0.17f * raise, -0.02f * raise));
     }
 
     public static void Stride(Pose p, float phase, Gait g)
@@ -201,8 +201,8 @@ public static class HumanClips
                 if (d is >= 0f and < 0.1f) kick = MathF.Max(kick, 1f - d / 0.1f);
             }
             HoldRifle(p, 1f);
-            p.Rotate(Weapon, -10f - 6f * kick, 0f, 0f);
-            p.Move(Weapon, new(0f, 0.19f, -0.02f - 0.04f * kick));
+            p.Rotate(HumanRig.Weapon, -10f - 6f * kick, 0f, 0f);
+            p.Move(HumanRig.Weapon, new(0f, 0.19f, -0.02f - 0.04f * kick));
             p.Rotate(Spine, 4f * aim - 2f * kick, 0f, 0f);
             p.Rotate(Chest, -2f * kick, 0f, 0f);
             p.Rotate(Head, 6f * aim, 0f, 4f * aim);
@@ -222,8 +222,8 @@ public static class HumanClips
         var wind = Ramp(t, 0f, 0.3f) * (1f - Ramp(t, 0.3f, 0.42f));
         var hit = Ramp(t, 0.3f, 0.42f) * (1f - Ramp(t, 0.6f, 1f));
         HoldRifle(p, 0.5f);
-        p.Rotate(Weapon, -40f * wind + 60f * hit, 0f, 0f);
-        p.Move(Weapon, new(0f, 0.1f + 0.1f * wind, -0.1f * wind + 0.15f * hit));
+        p.Rotate(HumanRig.Weapon, -40f * wind + 60f * hit, 0f, 0f);
+        p.Move(HumanRig.Weapon, new(0f, 0.1f + 0.1f * wind, -0.1f * wind + 0.15f * hit));
         p.Rotate(Spine, -6f * wind + 18f * hit, -20f * wind + 20f * hit, 0f);
         p.Rotate(LeftUpperLeg, -25f * hit);
         p.Rotate(LeftLowerLeg, 15f * hit);
@@ -299,7 +299,7 @@ public static class HumanClips
             p.Rotate(LeftUpperArm, -70f * fall, 0f, -30f * fall);
             p.Rotate(RightUpperArm, -120f * fall, 0f, 20f * fall);
             p.Rotate(LeftLowerArm, -40f * fall);
-            p.Rotate(Weapon, 60f * fall, 40f * fall, 0f);
+            p.Rotate(HumanRig.Weapon, 60f * fall, 40f * fall, 0f);
             return;
         }
         p.Move(Hips, new(0f, -0.35f * buckle - 0.45f * fall, -0.35f * fall - 0.1f * settle));
@@ -315,7 +315,7 @@ public static class HumanClips
         p.Rotate(RightUpperArm, -40f * buckle + 40f * fall, 0f, 85f * fall);
         p.Rotate(LeftLowerArm, -30f * fall);
         p.Rotate(RightLowerArm, -50f * fall);
-        if (armed) p.Rotate(Weapon, -40f * fall, -30f * fall, 0f);
+        if (armed) p.Rotate(HumanRig.Weapon, -40f * fall, -30f * fall, 0f);
     });
 
     /// <summary>Seated at a wheel, swaying with the road.</summary>

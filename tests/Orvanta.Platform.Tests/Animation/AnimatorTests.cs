@@ -57,7 +57,7 @@ public sealed class AnimatorTests : IDisposable
         return (animator, arm.Transform, events);
     }
 
-    private static float ArmAngle(Transform arm) => Math.Rotation.ToEuler(arm.LocalRotation).X;
+    private static float ArmAngle(Transform arm) => Orvanta.Platform.Math.Rotation.ToEuler(arm.LocalRotation).X;
 
     [Fact]
     public void Parameters_keep_values_by_name_and_type_and_unknown_names_change_nothing()

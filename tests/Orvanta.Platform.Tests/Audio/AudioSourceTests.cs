@@ -114,7 +114,7 @@ public sealed class AudioSourceTests : IDisposable
         var audio = _host.Engine.GetSystem<AudioSystem>();
 
         var facing = audio.SettingsFor(source, 1f, false);
-        camera.Transform.Rotation = Math.Rotation.Euler(0f, 180f, 0f);
+        camera.Transform.Rotation = Orvanta.Platform.Math.Rotation.Euler(0f, 180f, 0f);
         var turned = audio.SettingsFor(source, 1f, false);
 
         Assert.True(facing.Right > 0.1f && facing.Left == 0f);
