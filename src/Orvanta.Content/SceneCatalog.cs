@@ -14,5 +14,6 @@ public static class SceneCatalog
         Catalogs.StateAssets.RegisterResources();
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
+        list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
     }
 }
