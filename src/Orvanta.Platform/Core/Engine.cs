@@ -75,7 +75,7 @@ public sealed class Engine : IDisposable
         _systemsByType[typeof(T)] = system;
         var at = _systems.FindIndex(s => s.Order > system.Order);
         _systems.Insert(at < 0 ? _systems.Count : at, system);
-        system.OnAttached();
+        system.RunAttached();
         return system;
     }
 
@@ -90,17 +90,17 @@ public sealed class Engine : IDisposable
     {
         MakeCurrent();
         Clock.BeginFrame(realDeltaSeconds);
-        foreach (var s in _systems) s.OnInput();
+        foreach (var s in _systems) s.RunInput();
         RunPendingStarts();
         RunPhysicsSteps();
         RunPendingStarts();
         Visit(_updates, static c => c.RunUpdate());
-        foreach (var s in _systems) s.OnUpdate();
+        foreach (var s in _systems) s.RunUpdate();
         DelayedCalls.Tick();
         Sequences.Tick();
         Visit(_afterUpdates, static c => c.RunAfterUpdate());
-        foreach (var s in _systems) s.OnAnimate();
-        foreach (var s in _systems) s.OnReports();
+        foreach (var s in _systems) s.RunAnimate();
+        foreach (var s in _systems) s.RunReports();
     }
 
     /// <summary>The immediate-mode pass: every active component's <see cref="Component.OnGui"/>, in order.</summary>
@@ -111,7 +111,7 @@ public sealed class Engine : IDisposable
     {
         ApplyDestroys();
         Scenes.ApplyPendingLoads();
-        foreach (var s in _systems) s.OnEndFrame();
+        foreach (var s in _systems) s.RunEndFrame();
     }
 
     /// <summary>A whole frame without drawing except the immediate-mode pass (headless runs and tests).</summary>
@@ -134,7 +134,7 @@ public sealed class Engine : IDisposable
             try
             {
                 Visit(_physicsSteps, static c => c.RunPhysicsStep());
-                foreach (var s in _systems) s.OnPhysicsStep(Clock.FixedStep);
+                foreach (var s in _systems) s.RunPhysicsStep(Clock.FixedStep);
             }
             finally
             {
@@ -330,7 +330,7 @@ public sealed class Engine : IDisposable
     internal void OnSceneUnloaded(Scene scene)
     {
         _destroyQueue.RemoveAll(d => d.Obj?.IsDestroyed == true || d.Component?.IsDestroyed == true);
-        foreach (var s in _systems) s.OnSceneUnloaded(scene);
+        foreach (var s in _systems) s.RunSceneUnloaded(scene);
     }
 
     /// <summary>Tells every active component that the window gained or lost focus.</summary>

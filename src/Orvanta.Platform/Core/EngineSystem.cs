@@ -11,28 +11,45 @@ public abstract class EngineSystem
     public virtual int Order => 0;
 
     /// <summary>Called once when the system joins its engine.</summary>
-    protected internal virtual void OnAttached() { }
+    protected virtual void OnAttached() { }
 
     /// <summary>First in the frame: read devices.</summary>
-    protected internal virtual void OnInput() { }
+    protected virtual void OnInput() { }
 
     /// <summary>After the components' physics-step hooks, once per fixed step of <paramref name="step"/> game seconds.</summary>
-    protected internal virtual void OnPhysicsStep(float step) { }
+    protected virtual void OnPhysicsStep(float step) { }
 
     /// <summary>After the components' per-frame updates, before sequences and delayed calls.</summary>
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
 
     /// <summary>After the after-frame updates: pose animated figures.</summary>
-    protected internal virtual void OnAnimate() { }
+    protected virtual void OnAnimate() { }
 
     /// <summary>After animation: raise trigger and collision reports gathered during the steps.</summary>
-    protected internal virtual void OnReports() { }
+    protected virtual void OnReports() { }
 
     /// <summary>At the very end of the frame, after destroys and scene changes.</summary>
-    protected internal virtual void OnEndFrame() { }
+    protected virtual void OnEndFrame() { }
 
     /// <summary>When a scene's objects have been destroyed.</summary>
-    protected internal virtual void OnSceneUnloaded(Scene scene) { }
+    protected virtual void OnSceneUnloaded(Scene scene) { }
+
+    // The engine calls the stages through these, so subclasses anywhere override them as plain protected members.
+    internal void RunAttached() => OnAttached();
+
+    internal void RunInput() => OnInput();
+
+    internal void RunPhysicsStep(float step) => OnPhysicsStep(step);
+
+    internal void RunUpdate() => OnUpdate();
+
+    internal void RunAnimate() => OnAnimate();
+
+    internal void RunReports() => OnReports();
+
+    internal void RunEndFrame() => OnEndFrame();
+
+    internal void RunSceneUnloaded(Scene scene) => OnSceneUnloaded(scene);
 }
 
 /// <summary>Back ends and services that a host provides (drawing, input devices, audio device, URL opener),

@@ -55,13 +55,13 @@ public sealed class NavigationWorld : EngineSystem
 
     internal void Remove(NavAgent a) => _agents.Remove(a);
 
-    protected internal override void OnSceneUnloaded(Scene scene)
+    protected override void OnSceneUnloaded(Scene scene)
     {
         Grid = null;
         _pathfinder = null;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_agents.Count == 0) return;
         var grid = EnsureGrid();

@@ -104,12 +104,16 @@ public sealed class MeshBuilder
         AddEllipsoid(center, new Vector3(radius), Quaternion.Identity, color, rings, segments);
 
     /// <summary>A sphere stretched to the given radii, useful for heads, muscles and rounded props.</summary>
-    public MeshBuilder AddEllipsoid(Vector3 center, Vector3 radii, Quaternion rotation, Color color, int rings = 10, int segments = 16)
+    public MeshBuilder AddEllipsoid(Vector3 center, Vector3 radii, Quaternion rotation, Color color, int rings = 10, int segments = 16) =>
+        AddSphereSection(center, radii, rotation, color, rings, segments, 0f, MathF.PI);
+
+    /// <summary>The band of an ellipsoid between two angles from its top (0) to its bottom (pi).</summary>
+    private MeshBuilder AddSphereSection(Vector3 center, Vector3 radii, Quaternion rotation, Color color, int rings, int segments, float phiStart, float phiEnd)
     {
         var start = _positions.Count;
         for (var r = 0; r <= rings; r++)
         {
-            var phi = MathF.PI * r / rings;
+            var phi = phiStart + (phiEnd - phiStart) * r / rings;
             for (var s = 0; s <= segments; s++)
             {
                 var theta = MathF.Tau * s / segments;
@@ -138,8 +142,8 @@ public sealed class MeshBuilder
         var straight = MathF.Max(0f, height - 2f * radius);
         if (straight > 0f) AddCylinderSide(center, radius, straight, rotation, color, segments);
         var offset = Vector3.Transform(new Vector3(0f, straight * 0.5f, 0f), rotation);
-        AddEllipsoid(center + offset, new Vector3(radius), rotation, color, 8, segments);
-        AddEllipsoid(center - offset, new Vector3(radius), rotation, color, 8, segments);
+        AddSphereSection(center + offset, new Vector3(radius), rotation, color, 5, segments, 0f, MathF.PI * 0.5f);
+        AddSphereSection(center - offset, new Vector3(radius), rotation, color, 5, segments, MathF.PI * 0.5f, MathF.PI);
         return this;
     }
 
