@@ -11,8 +11,11 @@ public static class SceneCatalog
 
     public static void Register(SceneBuildList list)
     {
+        Catalogs.StateAssets.RegisterResources();
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
+        list.AddUnlisted(PhysicsLabScene.Name, PhysicsLabScene.Build);
+        list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
     }
 }
