@@ -9,8 +9,8 @@ namespace Orvanta.Content.Catalogs;
 /// near skyline of the level's landmarks. Painted once per run and shared by every catalog made.</summary>
 public static class LevelIcons
 {
-    public const int Width = 256;
-    public const int Height = 144;
+    public const int Width = 384;
+    public const int Height = 216;
 
     private static readonly Dictionary<string, Sprite> Cache = [];
     private static readonly Lock Gate = new();
@@ -104,7 +104,7 @@ public static class LevelIcons
                 // A soft vignette and a light top edge, like a lens.
                 var edge = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.55f));
                 color = Color.Lerp(color, Color.Black, 0.45f * Smooth((edge - 0.35f) / 0.5f));
-                var alpha = Coverage(RoundedBox(p, new Vector2(Width, Height) * 0.5f, new Vector2(Width, Height) * 0.5f, 14f));
+                var alpha = Coverage(RoundedBox(p, new Vector2(Width, Height) * 0.5f, new Vector2(Width, Height) * 0.5f, 20f));
                 var i = (y * Width + x) * 4;
                 pixels[i] = color.R8;
                 pixels[i + 1] = color.G8;
