@@ -1,0 +1,134 @@
+using System.Numerics;
+using Orvanta.Platform.Host;
+using Orvanta.Platform.Physics;
+using static Orvanta.Platform.Tests.Physics.PhysicsFixture;
+using PhysicsQueries = Orvanta.Platform.Physics.Physics;
+
+namespace Orvanta.Platform.Tests.Physics;
+
+public sealed class QueryTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    // Along +Z from the origin at height 1: an ignore-raycast pane at 2, a trigger at 3, a wall at 5, an enemy at 10, a far marker at 900.
+    public QueryTests()
+    {
+        Ground();
+        Box("Pane", new Vector3(0f, 1f, 2f), new Vector3(2f, 2f, 0.2f), Layers.IgnoreRaycast);
+        Box("Trigger", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 0.2f), Layers.Triggers, trigger: true);
+        Box("Wall", new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 1f));
+        Box("Enemy", new Vector3(0f, 1f, 10f), new Vector3(1f, 2f, 1f), Layers.Enemy);
+        Box("Far", new Vector3(0f, 1f, 900f), new Vector3(4f, 4f, 4f), 9);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<float, float, int, QueryTriggers, string?> RayCases => new()
+    {
+        // start z, max distance, mask, triggers, first collider hit
+        { 0f, float.PositiveInfinity, Layers.DefaultRaycastLayers, QueryTriggers.UseGlobal, "Trigger" },
+        { 0f, float.PositiveInfinity, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, "Wall" },
+        { 0f, float.PositiveInfinity, Layers.AllLayers, QueryTriggers.Ignore, "Pane" },
+        { 0f, float.PositiveInfinity, 1 << Layers.Enemy, QueryTriggers.UseGlobal, "Enemy" },
+        { 0f, 4f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, null },
+        { 0f, 4.6f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, "Wall" },
+        { 5f, float.PositiveInfinity, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, "Enemy" },
+        { 0f, float.PositiveInfinity, 1 << 9, QueryTriggers.Ignore, "Far" },
+        { 0f, float.PositiveInfinity, 0, QueryTriggers.Collide, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(RayCases))]
+    public void Ray_and_sphere_casts_respect_mask_triggers_distance_and_start_inside(float startZ, float max, int mask, QueryTriggers triggers, string? expected)
+    {
+        var origin = new Vector3(0f, 1f, startZ);
+        var rayHit = PhysicsQueries.Raycast(origin, Vector3.UnitZ, out var hit, max, mask, triggers);
+        Assert.Equal(expected, rayHit ? hit.Collider.Name : null);
+
+        var sphereHit = PhysicsQueries.SphereCast(origin, 0.2f, Vector3.UnitZ, out var sphere, max, mask, triggers);
+        Assert.Equal(expected, sphereHit ? sphere.Collider.Name : null);
+    }
+
+    [Fact]
+    public void A_hit_gives_point_normal_distance_and_the_object()
+    {
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 7f), out var hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0f, 1f, 4.5f), hit.Point, new Vec3Comparer(1e-3f));
+        Assert.Equal(-Vector3.UnitZ, hit.Normal, new Vec3Comparer(1e-3f));
+        Assert.Equal("Wall", hit.Transform.SceneObject.Name);
+
+        Assert.True(PhysicsQueries.Linecast(new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 6f), out var line, triggers: QueryTriggers.Ignore));
+        Assert.Equal("Wall", line.Collider.Name);
+        Assert.False(PhysicsQueries.Linecast(new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 4f), triggers: QueryTriggers.Ignore));
+    }
+
+    [Fact]
+    public void All_hits_come_nearest_first_one_per_collider()
+    {
+        var names = PhysicsQueries.RaycastAll(new Vector3(0f, 1f, 0f), Vector3.UnitZ, layerMask: Layers.AllLayers, triggers: QueryTriggers.Collide)
+            .Select(h => h.Collider.Name);
+        Assert.Equal(["Pane", "Trigger", "Wall", "Enemy", "Far"], names);
+
+        var spheres = PhysicsQueries.SphereCastAll(new Vector3(0f, 1f, 0f), 0.3f, Vector3.UnitZ, 20f, triggers: QueryTriggers.Ignore);
+        Assert.Equal(["Wall", "Enemy"], spheres.Select(h => h.Collider.Name));
+        Assert.True(spheres[0].Distance < spheres[1].Distance);
+    }
+
+    [Fact]
+    public void Overlaps_find_touching_colliders_on_the_mask()
+    {
+        var box = PhysicsQueries.OverlapBox(new Vector3(0f, 1.1f, 7f), new Vector3(1f, 0.9f, 3.2f), layerMask: Layers.DefaultRaycastLayers, triggers: QueryTriggers.Ignore);
+        Assert.Equal(["Enemy", "Wall"], box.Select(c => c.Name).Order());
+
+        var enemies = PhysicsQueries.OverlapSphere(new Vector3(0f, 1f, 8f), 3f, 1 << Layers.Enemy);
+        Assert.Equal(["Enemy"], enemies.Select(c => c.Name));
+        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(0f, 1f, 8f), 0.9f));
+    }
+
+    [Fact]
+    public void A_layer_change_is_seen_by_the_next_query()
+    {
+        var enemy = Orvanta.Platform.Core.SceneObject.Find("Enemy")!;
+        var mask = Layers.GetMask("Enemy");
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, mask));
+
+        enemy.Layer = Layers.NameToLayer("Deads");
+        Assert.False(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, mask));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, 1 << Layers.Deads));
+    }
+
+    [Fact]
+    public void Disabled_and_moved_colliders_are_seen_as_they_are_now()
+    {
+        var wall = Orvanta.Platform.Core.SceneObject.Find("Wall")!;
+        wall.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal("Enemy", hit.Collider.Name);
+
+        wall.GetComponent<BoxCollider>()!.Enabled = true;
+        wall.Transform.Position = new Vector3(0f, 1f, 7f);
+        _host.Step();
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal(6.5f, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void Layer_names_go_both_ways()
+    {
+        Assert.Equal(25, Layers.NameToLayer("Enemy"));
+        Assert.Equal(20, Layers.NameToLayer("Deads"));
+        Assert.Equal("Ignore Raycast", Layers.LayerToName(2));
+        Assert.Equal(-1, Layers.NameToLayer("Nope"));
+        Assert.Equal("", Layers.LayerToName(40));
+        Assert.Equal((1 << 25) | (1 << 20), Layers.GetMask("Enemy", "Deads", "Nope"));
+        Assert.True(_host.Engine.Logger.Contains("No layer named Nope"));
+    }
+}
+
+internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
