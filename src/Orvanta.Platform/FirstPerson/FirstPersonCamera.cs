@@ -48,6 +48,13 @@ public class FirstPersonCamera : Component
 
     public bool IsThirdPerson { get; private set; }
 
+    /// <summary>Height of the eyes above the player's feet; the controller lowers it while crouching.</summary>
+    public float EyeHeight
+    {
+        get => _restPosition.Y;
+        set => _restPosition.Y = value;
+    }
+
     /// <summary>Current shake strength; decays by itself.</summary>
     public float Shake => _shake;
 

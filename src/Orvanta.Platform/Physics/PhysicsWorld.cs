@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     internal World Simulation => _world;
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         _world = new World { BroadPhaseFilter = new ContactFilter(this), SubstepCount = 2 };
         _world.SolverIterations = (8, 4);
@@ -344,7 +344,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     // The step.
 
-    protected internal override void OnPhysicsStep(float step)
+    protected override void OnPhysicsStep(float step)
     {
         BeforeStep(step);
         _world.Step(step, false);
@@ -524,7 +524,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     // Reports, after animation.
 
-    protected internal override void OnReports()
+    protected override void OnReports()
     {
         if (_triggerReports.Count > 0)
         {
