@@ -11,7 +11,9 @@ public static class SceneCatalog
 
     public static void Register(SceneBuildList list)
     {
+        Catalogs.StateAssets.RegisterResources();
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
+        list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
     }
 }

@@ -1,0 +1,18 @@
+namespace Orvanta.Content.Catalogs;
+
+/// <summary>The shipped settings record; the save file overrides the saved ones on the first load.</summary>
+public static class GameSettings
+{
+    public static GlobalGameSetting Create() => new()
+    {
+        dynamicLighting = true,
+        musicVolume = 1f,
+        SfxVolume = 1f,
+        autofire = true,
+        aimassist = false,
+        resolutionSettingIdx = 0,
+        QualitSettingIdx = 2,
+        // A zero sensitivity would leave the view still; this is the middle of the settings slider.
+        sensitivity = 1f,
+    };
+}

@@ -1,0 +1,44 @@
+namespace Orvanta.Content.Catalogs;
+
+/// <summary>The shipped level catalog. A gameplay scene hosts several levels (one level group each), so
+/// neighbouring levels share a scene.</summary>
+public static class LevelCatalog
+{
+    /// <summary>Build indices of the gameplay scenes; the scene catalog must register them at these places.</summary>
+    public const int CampaignSceneA = 5;
+    public const int CampaignSceneB = 6;
+    public const int TargetScene = 7;
+    public const int SurvivalScene = 8;
+
+    /// <summary>A fresh catalog with the campaign's first level open and everything else locked.</summary>
+    public static LevelDataAsset Create()
+    {
+        var catalog = new LevelDataAsset();
+        (string Name, Group Group, int Scene)[] campaign =
+        [
+            ("Border Outpost", Group.FirstChapter, CampaignSceneA),
+            ("Night Checkpoint", Group.FirstChapter, CampaignSceneA),
+            ("Old Refinery", Group.SecondChapter, CampaignSceneA),
+            ("Harbour Docks", Group.SecondChapter, CampaignSceneB),
+            ("Rebel Compound", Group.ThirdChapter, CampaignSceneB),
+            ("Mountain Citadel", Group.ThirdChapter, CampaignSceneB),
+        ];
+        for (var i = 0; i < campaign.Length; i++)
+        {
+            var (name, group, scene) = campaign[i];
+            catalog.levels.Add(new Level(name, LevelsType.Levels, i == 0 ? Status.Unlocked : Status.Locked)
+            {
+                group = group,
+                index = i,
+                sceneIdx = scene,
+                levelReward = new LevelReward(),
+            });
+        }
+
+        catalog.tLevels.Add(new TargetLevel("Sniper Ridge", LevelsType.TargetLevels, Status.Locked) { index = 0, sceneIdx = TargetScene, targets = 3 });
+        catalog.tLevels.Add(new TargetLevel("Convoy Ambush", LevelsType.TargetLevels, Status.Locked) { index = 1, sceneIdx = TargetScene, targets = 5 });
+        catalog.sLevels.Add(new SurvivalLevel("Last Stand", LevelsType.SurvivalLevels, Status.Locked) { index = 0, sceneIdx = SurvivalScene, timeSurvived = 180f });
+        catalog.sLevels.Add(new SurvivalLevel("Dead Of Night", LevelsType.SurvivalLevels, Status.Locked) { index = 1, sceneIdx = SurvivalScene, timeSurvived = 300f });
+        return catalog;
+    }
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Orvanta.Content.Props;
+using Orvanta.Platform.Animation;
+using Orvanta.Platform.Core;
+using Orvanta.Platform.Math;
+using Orvanta.Platform.Rendering;
+
+namespace Orvanta.Content.Figures;
+
+/// <summary>Builds jointed human figures: a tree of named joints (see <see cref="HumanRig"/>) standing on the
+/// object's origin and facing +Z, each joint carrying its part's mesh and a <see cref="FigurePart"/> with its
+/// collider data, and an <see cref="Animator"/> on the root. Meshes are made once per look and shared.</summary>
+public static class FigureBuilder
+{
+    private static readonly Dictionary<(string Look, int Joint), Mesh> s_meshes = [];
+    private static readonly Lock s_lock = new();
+
+    /// <summary>One material for every figure: the colours are in the meshes.</summary>
+    public static Material Material { get; } = new(Color.White, "Figure");
+
+    private readonly record struct JointSpec(int Joint, int Parent, Vector3 Offset, FigureRegion Region, PartShape Shape, Vector3 Center, Vector3 Size, float Mass);
+
+    private static readonly JointSpec[] s_joints =
+    [
+        new(HumanRig.Hips, -1, new(0f, 0.95f, 0f), FigureRegion.Chest, PartShape.Box, new(0f, -0.02f, 0f), new(0.34f, 0.2f, 0.22f), 12f),
+        new(HumanRig.Spine, HumanRig.Hips, new(0f, 0.08f, 0f), FigureRegion.Chest, PartShape.Box, new(0f, 0.1f, 0f), new(0.31f, 0.2f, 0.2f), 10f),
+        new(HumanRig.Chest, HumanRig.Spine, new(0f, 0.2f, 0f), FigureRegion.Chest, PartShape.Box, new(0f, 0.13f, 0f), new(0.42f, 0.32f, 0.25f), 15f),
+        new(HumanRig.Neck, HumanRig.Chest, new(0f, 0.3f, 0f), FigureRegion.Head, PartShape.Capsule, new(0f, 0.04f, 0f), new(0.055f, 0.12f, 0f), 1.5f),
+        new(HumanRig.Head, HumanRig.Neck, new(0f, 0.08f, 0f), FigureRegion.Head, PartShape.Sphere, new(0f, 0.1f, 0.01f), new(0.125f, 0f, 0f), 5f),
+        new(HumanRig.LeftUpperArm, HumanRig.Chest, new(-0.23f, 0.24f, 0f), FigureRegion.LeftArm, PartShape.Capsule, new(0f, -0.14f, 0f), new(0.06f, 0.33f, 0f), 2.5f),
+        new(HumanRig.LeftLowerArm, HumanRig.LeftUpperArm, new(0f, -0.29f, 0f), FigureRegion.LeftArm, PartShape.Capsule, new(0f, -0.13f, 0f), new(0.05f, 0.29f, 0f), 1.5f),
+        new(HumanRig.LeftHand, HumanRig.LeftLowerArm, new(0f, -0.27f, 0f), FigureRegion.LeftArm, PartShape.Box, new(0f, -0.05f, 0f), new(0.08f, 0.11f, 0.05f), 0.5f),
+        new(HumanRig.RightUpperArm, HumanRig.Chest, new(0.23f, 0.24f, 0f), FigureRegion.RightArm, PartShape.Capsule, new(0f, -0.14f, 0f), new(0.06f, 0.33f, 0f), 2.5f),
+        new(HumanRig.RightLowerArm, HumanRig.RightUpperArm, new(0f, -0.29f, 0f), FigureRegion.RightArm, PartShape.Capsule, new(0f, -0.13f, 0f), new(0.05f, 0.29f, 0f), 1.5f),
+        new(HumanRig.RightHand, HumanRig.RightLowerArm, new(0f, -0.27f, 0f), FigureRegion.RightArm, PartShape.Box, new(0f, -0.05f, 0f), new(0.08f, 0.11f, 0.05f), 0.5f),
+        new(HumanRig.LeftUpperLeg, HumanRig.Hips, new(-0.1f, -0.06f, 0f), FigureRegion.Legs, PartShape.Capsule, new(0f, -0.2f, 0f), new(0.08f, 0.46f, 0f), 7f),
+        new(HumanRig.LeftLowerLeg, HumanRig.LeftUpperLeg, new(0f, -0.41f, 0f), FigureRegion.Legs, PartShape.Capsule, new(0f, -0.2f, 0f), new(0.065f, 0.44f, 0f), 4f),
+        new(HumanRig.LeftFoot, HumanRig.LeftLowerLeg, new(0f, -0.4f, 0f), FigureRegion.Legs, PartShape.Box, new(0f, -0.04f, 0.05f), new(0.1f, 0.08f, 0.25f), 1f),
+        new(HumanRig.RightUpperLeg, HumanRig.Hips, new(0.1f, -0.06f, 0f), FigureRegion.Legs, PartShape.Capsule, new(0f, -0.2f, 0f), new(0.08f, 0.46f, 0f), 7f),
+        new(HumanRig.RightLowerLeg, HumanRig.RightUpperLeg, new(0f, -0.41f, 0f), FigureRegion.Legs, PartShape.Capsule, new(0f, -0.2f, 0f), new(0.065f, 0.44f, 0f), 4f),
+        new(HumanRig.RightFoot, HumanRig.RightLowerLeg, new(0f, -0.4f, 0f), FigureRegion.Legs, PartShape.Box, new(0f, -0.04f, 0.05f), new(0.1f, 0.08f, 0.25f), 1f),
+    ];
+
+    /// <summary>Builds a figure of a look with a controller, placed at a position and heading.</summary>
+    public static SceneObject Build(FigureLook look, AnimatorController controller, Vector3 position, float headingDegrees = 0f, string? name = null)
+    {
+        var root = new SceneObject(name ?? look.Name);
+        root.Transform.Position = position;
+        root.Transform.Rotation = Rotation.Euler(0f, headingDegrees, 0f);
+        root.Transform.LocalScale = new Vector3(look.Scale);
+        var joints = new Transform[HumanRig.Joints.Count];
+        foreach (var spec in s_joints)
+        {
+            var parent = spec.Parent < 0 ? root.Transform : joints[spec.Parent];
+            var joint = new SceneObject(HumanRig.Joints[spec.Joint], parent);
+            joint.Transform.LocalPosition = spec.Offset;
+            joint.AddComponent(new MeshRenderer { Mesh = MeshFor(look, spec.Joint), Material = Material });
+            joint.AddComponent(new FigurePart { Region = spec.Region, Shape = spec.Shape, Center = spec.Center, Size = spec.Size, Mass = spec.Mass });
+            joints[spec.Joint] = joint.Transform;
+        }
+        // The carried weapon hangs in front of the chest at the low ready, muzzle forward.
+        var weapon = new SceneObject("Weapon", joints[HumanRig.Chest]);
+        weapon.Transform.LocalPosition = new Vector3(0.08f, 0.02f, 0.3f);
+        if (look.Rifle)
+        {
+            weapon.AddComponent(new MeshRenderer { Mesh = WeaponModels.RifleMesh(), Material = WeaponModels.Material });
+        }
+        root.AddComponent(new Animator { Controller = controller });
+        return root;
+    }
+
+    private static Mesh MeshFor(FigureLook look, int joint)
+    {
+        lock (s_lock)
+        {
+            if (s_meshes.TryGetValue((look.Name, joint), out var mesh)) return mesh;
+            mesh = PartMesh(look, joint);
+            s_meshes[(look.Name, joint)] = mesh;
+            return mesh;
+        }
+    }
+
+    private static Mesh PartMesh(FigureLook look, int joint)
+    {
+        var b = new MeshBuilder();
+        var q = Quaternion.Identity;
+        var random = new RandomSource(look.Name.Length * 97 + joint);
+        var stain = Color.FromHex("#5A1410");
+        var darkSkin = Shade(look.Skin, 0.8f);
+        var leftSleeve = look.Torn ? look.Skin : look.Shirt;
+        var rightShin = look.Torn ? look.Skin : look.Trousers;
+        var feet = look.Torn ? darkSkin : look.Boots;
+        switch (joint)
+        {
+            case HumanRig.Hips:
+                b.AddBox(new(0f, -0.02f, 0f), new(0.34f, 0.2f, 0.21f), q, look.Trousers);
+                b.AddBox(new(0f, 0.07f, 0f), new(0.35f, 0.05f, 0.22f), q, look.Torn ? Shade(look.Trousers, 0.7f) : Color.FromHex("#2B2620"));
+                if (!look.Torn) b.AddBox(new(0f, 0.07f, 0.112f), new(0.06f, 0.045f, 0.01f), q, Color.FromHex("#A08A52"));
+                break;
+            case HumanRig.Spine:
+                b.AddBox(new(0f, 0.1f, 0f), new(0.31f, 0.22f, 0.19f), q, look.Shirt);
+                if (look.Torn)
+                {
+                    // A rip across the belly shows the skin, and the hem hangs in tatters.
+                    b.AddBox(new(0.05f, 0.08f, 0.096f), new(0.12f, 0.07f, 0.005f), q, darkSkin);
+                    for (var i = 0; i < 7; i++)
+                    {
+                        var x = -0.14f + i * 0.047f;
+                        var len = random.Range(0.04f, 0.1f);
+                        b.AddBox(new(x, -0.01f - len * 0.5f, 0.09f), new(0.035f, len, 0.01f), Rotation.Euler(0f, 0f, random.Range(-12f, 12f)), Shade(look.Shirt, 0.85f));
+                    }
+                }
+                break;
+            case HumanRig.Chest:
+                b.AddBox(new(0f, 0.13f, 0f), new(0.4f, 0.3f, 0.22f), q, look.Shirt);
+                b.AddEllipsoid(new(-0.2f, 0.22f, 0f), new(0.075f, 0.07f, 0.09f), q, look.Shirt);
+                b.AddEllipsoid(new(0.2f, 0.22f, 0f), new(0.075f, 0.07f, 0.09f), q, look.Shirt);
+                if (look.Vest is { } vest)
+                {
+                    b.AddBox(new(0f, 0.12f, 0f), new(0.42f, 0.29f, 0.26f), q, vest);
+                    for (var i = 0; i < 3; i++) b.AddBox(new(-0.1f + i * 0.1f, 0.05f, 0.14f), new(0.08f, 0.1f, 0.04f), q, Shade(vest, 0.8f));
+                    b.AddBox(new(-0.1f, 0.2f, 0.135f), new(0.07f, 0.05f, 0.02f), q, Color.FromHex("#6B5A3A"));
+                }
+                if (look.Backpack)
+                {
+                    b.AddBox(new(0f, 0.1f, -0.2f), new(0.32f, 0.36f, 0.14f), q, Color.FromHex("#4D4A33"));
+                    b.AddBox(new(0f, 0.2f, -0.27f), new(0.26f, 0.1f, 0.04f), q, Color.FromHex("#3E3B29"));
+                }
+                if (look.Torn)
+                {
+                    b.AddBox(new(-0.06f, 0.14f, 0.112f), new(0.11f, 0.13f, 0.004f), Rotation.Euler(0f, 0f, 20f), stain);
+                    b.AddBox(new(0.1f, 0.06f, 0.112f), new(0.06f, 0.08f, 0.004f), Rotation.Euler(0f, 0f, -10f), stain);
+                    b.AddBox(new(0.12f, 0.2f, 0.111f), new(0.1f, 0.1f, 0.004f), q, darkSkin);
+                }
+                else
+                {
+                    b.AddBox(new(0f, 0.28f, 0.07f), new(0.16f, 0.04f, 0.08f), q, Shade(look.Shirt, 0.85f));
+                }
+                break;
+            case HumanRig.Neck:
+                b.AddCapsule(new(0f, 0.04f, 0f), 0.052f, 0.14f, q, look.Skin, 10);
+                break;
+            case HumanRig.Head:
+                Head(b, look);
+                break;
+            case HumanRig.LeftUpperArm:
+                b.AddCapsule(new(0f, -0.14f, 0f), 0.055f, 0.34f, q, leftSleeve, 10);
+                if (look.Torn) b.AddBox(new(0f, -0.01f, 0f), new(0.13f, 0.06f, 0.12f), Rotation.Euler(0f, 0f, 15f), look.Shirt);
+                break;
+            case HumanRig.RightUpperArm:
+                b.AddCapsule(new(0f, -0.14f, 0f), 0.055f, 0.34f, q, look.Shirt, 10);
+                if (look.Vest is not null) b.AddBox(new(0.01f, -0.08f, 0f), new(0.1f, 0.08f, 0.115f), q, Color.FromHex("#3B4A2C"));
+                break;
+            case HumanRig.LeftLowerArm:
+            case HumanRig.RightLowerArm:
+                var sleeve = look.Torn ? look.Skin : look.Vest is not null ? look.Shirt : look.Skin;
+                b.AddCapsule(new(0f, -0.13f, 0f), 0.045f, 0.29f, q, sleeve, 10);
+                if (look.Torn) b.AddBox(new(0.02f, -0.12f, 0.04f), new(0.03f, 0.09f, 0.01f), q, stain);
+                break;
+            case HumanRig.LeftHand:
+            case HumanRig.RightHand:
+                var glove = look.Vest is not null ? Color.FromHex("#2E2B26") : look.Skin;
+                b.AddBox(new(0f, -0.045f, 0f), new(0.075f, 0.1f, 0.045f), q, glove);
+                b.AddBox(new(joint == HumanRig.LeftHand ? 0.035f : -0.035f, -0.04f, 0.02f), new(0.025f, 0.06f, 0.025f), q, glove);
+                if (look.Torn)
+                {
+                    // Long, dirty fingers.
+                    for (var i = 0; i < 4; i++) b.AddBox(new(-0.027f + i * 0.018f, -0.12f, 0f), new(0.014f, 0.06f, 0.016f), Rotation.Euler(10f, 0f, 0f), darkSkin);
+                }
+                break;
+            case HumanRig.LeftUpperLeg:
+            case HumanRig.RightUpperLeg:
+                b.AddCapsule(new(0f, -0.2f, 0f), 0.078f, 0.46f, q, look.Trousers, 10);
+                if (look.Vest is not null) b.AddBox(new(joint == HumanRig.LeftUpperLeg ? -0.07f : 0.07f, -0.2f, 0f), new(0.04f, 0.12f, 0.1f), q, Shade(look.Trousers, 0.85f));
+                break;
+            case HumanRig.LeftLowerLeg:
+                b.AddCapsule(new(0f, -0.2f, 0f), 0.062f, 0.44f, q, look.Trousers, 10);
+                if (look.Vest is not null) b.AddCapsule(new(0f, -0.32f, 0f), 0.067f, 0.16f, q, look.Boots, 10);
+                break;
+            case HumanRig.RightLowerLeg:
+                b.AddCapsule(new(0f, -0.2f, 0f), 0.06f, 0.44f, q, rightShin, 10);
+                if (look.Torn)
+                {
+                    for (var i = 0; i < 5; i++) b.AddBox(new(-0.05f + i * 0.025f, -0.02f, 0.05f), new(0.025f, random.Range(0.05f, 0.11f), 0.01f), q, look.Trousers);
+                    b.AddBox(new(0f, -0.18f, 0.06f), new(0.05f, 0.06f, 0.005f), q, stain);
+                }
+                if (look.Vest is not null) b.AddCapsule(new(0f, -0.32f, 0f), 0.067f, 0.16f, q, look.Boots, 10);
+                break;
+            case HumanRig.LeftFoot:
+            case HumanRig.RightFoot:
+                b.AddBox(new(0f, -0.045f, 0.05f), new(0.1f, 0.08f, 0.25f), q, feet);
+                b.AddBox(new(0f, -0.08f, 0.05f), new(0.105f, 0.02f, 0.26f), q, look.Torn ? darkSkin : Color.FromHex("#1A1714"));
+                break;
+        }
+        return b.Build(HumanRig.Joints[joint]);
+    }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    private static void Head(MeshBuilder b, FigureLook look)
+    {
+        var q = Quaternion.Identity;
+        var c = new Vector3(0f, 0.1f, 0.01f);
+        b.AddEllipsoid(c, new(0.095f, 0.118f, 0.105f), q, look.Skin);
+        b.AddEllipsoid(c + new Vector3(0f, -0.06f, 0.035f), new(0.07f, 0.05f, 0.07f), q, look.Skin);
+        b.AddEllipsoid(c + new Vector3(-0.094f, 0f, 0f), new(0.015f, 0.03f, 0.02f), q, look.Skin);
+        b.AddEllipsoid(c + new Vector3(0.094f, 0f, 0f), new(0.015f, 0.03f, 0.02f), q, look.Skin);
+        b.AddBox(c + new Vector3(0f, -0.005f, 0.108f), new(0.025f, 0.045f, 0.03f), q, Shade(look.Skin, 0.92f));
+        var socket = look.Torn ? Color.FromHex("#2C2A22") : Shade(look.Skin, 0.75f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var eye = c + new Vector3(side * 0.037f, 0.025f, 0.09f);
+            b.AddEllipsoid(eye + new Vector3(0f, 0.002f, -0.004f), new(0.026f, 0.018f, 0.012f), q, socket);
+            b.AddSphere(eye, 0.014f, look.Eyes, 6, 8);
+            if (!look.Torn) b.AddSphere(eye + new Vector3(0f, 0f, 0.011f), 0.0065f, Color.FromHex("#3A2A1A"), 4, 6);
+            b.AddBox(eye + new Vector3(0f, 0.027f, 0.005f), new(0.035f, 0.008f, 0.01f), Rotation.Euler(0f, 0f, side * (look.Torn ? 18f : -6f)), look.Torn ? socket : Color.FromHex("#3A2A1E"));
+        }
+        if (look.Torn)
+        {
+            // A slack, open mouth with blood down the chin.
+            b.AddBox(c + new Vector3(0f, -0.06f, 0.1f), new(0.05f, 0.035f, 0.02f), q, Color.FromHex("#2A0C0A"));
+            b.AddBox(c + new Vector3(0.015f, -0.09f, 0.098f), new(0.02f, 0.04f, 0.01f), q, Color.FromHex("#6A1812"));
+            b.AddBox(c + new Vector3(-0.05f, 0.05f, 0.085f), new(0.04f, 0.03f, 0.01f), Rotation.Euler(0f, 0f, 30f), Color.FromHex("#6A1812"));
+        }
+        else
+        {
+            b.AddBox(c + new Vector3(0f, -0.055f, 0.1f), new(0.04f, 0.008f, 0.01f), q, Color.FromHex("#7A4A3A"));
+        }
+        if (look.Sunglasses)
+        {
+            b.AddBox(c + new Vector3(0f, 0.025f, 0.105f), new(0.13f, 0.03f, 0.012f), q, Color.FromHex("#111418"));
+        }
+        switch (look.Headgear)
+        {
+            case Headgear.Helmet:
+                b.AddEllipsoid(c + new Vector3(0f, 0.045f, -0.005f), new(0.118f, 0.095f, 0.128f), q, look.Headwear);
+                b.AddBox(c + new Vector3(0f, 0.0f, -0.01f), new(0.245f, 0.02f, 0.265f), q, Shade(look.Headwear, 0.85f));
+                b.AddBox(c + new Vector3(0f, 0.06f, 0.12f), new(0.05f, 0.03f, 0.02f), q, Color.FromHex("#2A2A2A"));
+                b.AddBox(c + new Vector3(0f, -0.07f, 0.04f), new(0.2f, 0.012f, 0.02f), q, Color.FromHex("#2A2620"));
+                break;
+            case Headgear.Cap:
+                b.AddEllipsoid(c + new Vector3(0f, 0.055f, -0.005f), new(0.1f, 0.07f, 0.11f), q, look.Headwear);
+                b.AddBox(c + new Vector3(0f, 0.045f, 0.12f), new(0.15f, 0.012f, 0.08f), Rotation.Euler(-8f, 0f, 0f), look.Headwear);
+                break;
+            case Headgear.Hair:
+                b.AddEllipsoid(c + new Vector3(0f, 0.035f, -0.015f), new(0.1f, 0.095f, 0.105f), q, look.Headwear);
+                break;
+            case Headgear.PatchyHair:
+                b.AddEllipsoid(c + new Vector3(-0.03f, 0.06f, -0.03f), new(0.07f, 0.07f, 0.085f), Rotation.Euler(0f, 0f, 20f), look.Headwear);
+                b.AddEllipsoid(c + new Vector3(0.05f, 0.03f, -0.05f), new(0.05f, 0.07f, 0.06f), q, look.Headwear);
+                b.AddBox(c + new Vector3(0.03f, 0.09f, 0.04f), new(0.05f, 0.04f, 0.06f), Rotation.Euler(20f, 0f, 0f), Color.FromHex("#7A2A20"));
+                break;
+        }
+    }
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Orvanta.Content.Figures;
+using Orvanta.Content.Props;
+using Orvanta.Content.Sounds;
+using Orvanta.Platform.Animation;
+using Orvanta.Platform.Audio;
+using Orvanta.Platform.Core;
+using Orvanta.Platform.Math;
+using Orvanta.Platform.Rendering;
+using Orvanta.Platform.Rendering.Particles;
+
+namespace Orvanta.Content.Scenes;
+
+/// <summary>Development scene: the figures going through their clips in turn (idle, walk, run, both attacks,
+/// hurt by body part, both deaths), the props on show, and a sound board that plays every sound in turn.</summary>
+public static class FigureLabScene
+{
+    public const string Name = "FigureLab";
+
+    public static void Build(Scene scene)
+    {
+        var world = Engine.Current.GetSystem<RenderWorld>();
+        world.SkyColor = Color.FromHex("#7A95B5");
+        world.HorizonColor = Color.FromHex("#D8CDB8");
+        world.FogColor = Color.FromHex("#CFC6B6");
+        world.FogStart = 30f;
+        world.FogEnd = 120f;
+        world.AmbientColor = new Color(0.36f, 0.36f, 0.4f);
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(48f, -35f, 0f);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFF0D8"), Intensity = 1.15f });
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.LocalScale = new Vector3(70f, 1f, 70f);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Box(Vector3.One), Material = new Material(Color.FromHex("#7B7364"), "Dirt"), IsStatic = true });
+        var pad = new Material(Color.FromHex("#9A9282"), "Pad");
+        foreach (var x in new[] { -3.6f, 0f, 3.6f })
+        {
+            var disc = new SceneObject("Stage");
+            disc.Transform.Position = new Vector3(x, 0.01f, 0f);
+            disc.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Cylinder(1.7f, 0.02f, 32), Material = pad, IsStatic = true });
+        }
+
+        // The figures: a zombie, a soldier and a second zombie, each running through the clips.
+        Figure(FigureLook.Zombie, HumanControllers.Zombie, new Vector3(-3.6f, 0f, 0f), 0f, 1.2f, zombie: true);
+        Figure(FigureLook.Soldier, HumanControllers.Soldier, new Vector3(0f, 0f, 0f), 0.4f, 1.4f, zombie: false);
+        Figure(FigureLook.ZombieWorker, HumanControllers.Zombie, new Vector3(3.6f, 0f, 0f), 2.1f, 1.2f, zombie: true);
+
+        // Props at the back: vehicles, level pieces, pickups and the guns.
+        var humvee = PropModels.Humvee(new Vector3(-9f, 0f, 8f), 35f);
+        var driver = FigureBuilder.Build(FigureLook.Driver, HumanControllers.Driver, Vector3.Zero, 0f, "Driver");
+        driver.Transform.SetParent(humvee.Transform.Find("Seat"), keepWorld: false);
+        PropModels.Gunship(new Vector3(7f, 6.5f, 14f), -150f).AddComponent<Hover>();
+        PropModels.Crate(new Vector3(-4.5f, 0f, 6.5f));
+        PropModels.Crate(new Vector3(-3.4f, 0f, 6.8f), 0.8f);
+        PropModels.Crate(new Vector3(-4.1f, 1f, 6.6f), 0.7f);
+        PropModels.Barrel(new Vector3(-2.2f, 0f, 6.2f));
+        PropModels.Barrel(new Vector3(-1.5f, 0f, 6.6f), explosive: true);
+        PropModels.Door(new Vector3(0.6f, 0f, 7f)).Transform.Find("Leaf")!.LocalRotation = Rotation.Euler(0f, -50f, 0f);
+        PropModels.Door(new Vector3(2.2f, 0f, 7f), metal: true);
+        var table = new SceneObject("Table");
+        table.Transform.Position = new Vector3(4.8f, 0.4f, 5.2f);
+        table.Transform.LocalScale = new Vector3(3.4f, 0.8f, 1.1f);
+        table.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Box(Vector3.One), Material = new Material(Color.FromHex("#6B5238"), "Table"), IsStatic = true });
+        PropModels.Bomb(new Vector3(3.5f, 0.8f, 5.3f));
+        PropModels.Laptop(new Vector3(4.2f, 0.8f, 5.2f));
+        PropModels.AmmoBox(new Vector3(5f, 0.8f, 5.3f));
+        PropModels.MedicKit(new Vector3(5.8f, 0.8f, 5.2f));
+        PropModels.GoldBar(new Vector3(6.3f, 0.8f, 5.0f));
+        PropModels.Coin(new Vector3(6.3f, 0.85f, 5.4f));
+        for (var i = 0; i < WeaponModels.All.Count; i++)
+        {
+            var gun = WeaponModels.Create(WeaponModels.All[i].Name);
+            gun.Transform.Position = new Vector3(-1.2f + i * 0.55f, 1.1f, 4.4f);
+            gun.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+            gun.AddComponent(new Spinner { DegreesPerSecond = 25f });
+        }
+        var fire = new SceneObject("Fire");
+        fire.Transform.Position = new Vector3(-6.5f, 0.1f, 4f);
+        fire.Transform.Rotation = Rotation.Euler(-90f, 0f, 0f);
+        fire.AddComponent(new ParticleSystem { Settings = ParticlePresets.Fire });
+        var smoke = new SceneObject("Smoke", fire.Transform);
+        smoke.Transform.LocalPosition = new Vector3(0f, 0f, 0.8f);
+        smoke.AddComponent(new ParticleSystem { Settings = ParticlePresets.Smoke });
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent(new Camera { FieldOfView = 50f, FarClip = 200f });
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<Viewer>();
+
+        var board = new SceneObject("Sound board");
+        board.AddComponent(new AudioSource());
+        board.AddComponent<SoundBoard>();
+    }
+
+    private static void Figure(FigureLook look, AnimatorController controller, Vector3 at, float offset, float walkSpeed, bool zombie)
+    {
+        var figure = FigureBuilder.Build(look, controller, at, 180f);
+        figure.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 3f });
+        figure.AddComponent(new Director { Home = at, Offset = offset, WalkSpeed = walkSpeed, Zombie = zombie });
+        var muzzle = new SceneObject("Muzzle", figure.Transform.Find("Hips/Spine/Chest/Weapon"));
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.06f, 0.75f);
+        muzzle.AddComponent(new ParticleSystem { Settings = ParticlePresets.MuzzleSmoke, IsPlaying = false });
+    }
+
+    /// <summary>Walks a figure through its clips, moving it round its stage while it walks and runs, and answers its animation events with sound and smoke.</summary>
+    private sealed class Director : Component
+    {
+        public Vector3 Home;
+        public float Offset;
+        public float WalkSpeed;
+        public bool Zombie;
+        private Animator _animator = null!;
+        private AudioSource _audio = null!;
+        private float _angle;
+        private int _deaths;
+
+        public string Step { get; private set; } = "";
+
+        protected override void OnFirstRun()
+        {
+            _animator = GetComponent<Animator>()!;
+            _audio = GetComponent<AudioSource>()!;
+            StartSequence(nameof(Routine));
+        }
+
+        private System.Collections.IEnumerator Routine()
+        {
+            yield return new WaitSeconds(Offset);
+            while (true)
+            {
+                Step = "Idle";
+                _animator.SetFloat("Speed", 0f);
+                yield return new WaitSeconds(2.5f);
+                Step = "Walk";
+                _animator.SetFloat("Speed", WalkSpeed);
+                if (Zombie) _audio.PlayOneShot(GameSounds.Get("ZombieIdle"), 0.8f);
+                yield return new WaitSeconds(4f);
+                Step = "Run";
+                _animator.SetFloat("Speed", Zombie ? 3.5f : 4.5f);
+                if (Zombie) _audio.PlayOneShot(GameSounds.Get("ZombieChase"), 0.9f);
+                else _audio.PlayOneShot(GameSounds.Get("SoldierMove"), 0.9f);
+                yield return new WaitSeconds(3f);
+                Step = "Idle";
+                _animator.SetFloat("Speed", 0f);
+                yield return new WaitSeconds(1f);
+                Step = "Attack";
+                _animator.SetBool("Attack", true);
+                yield return new WaitSeconds(2.4f);
+                _animator.SetBool("Attack", false);
+                yield return new WaitSeconds(0.6f);
+                Step = Zombie ? "Attack2 (leap)" : "Attack2";
+                _animator.SetBool("Attack2", true);
+                yield return new WaitSeconds(0.5f);
+                _animator.SetBool("Attack2", false);
+                yield return new WaitSeconds(1.6f);
+                for (var loc = 1; loc <= 5; loc++)
+                {
+                    Step = $"Hurt, HurtLoc {loc}";
+                    _animator.SetFloat("HurtLoc", loc);
+                    _animator.SetTrigger(loc % 2 == 0 ? "Hurt2" : "Hurt");
+                    _audio.PlayOneShot(GameSounds.Get(loc == 5 ? "Headshot" : "Hit"), 0.8f);
+                    yield return new WaitSeconds(0.9f);
+                }
+                _animator.SetFloat("HurtLoc", 0f);
+                var kind = _deaths++ % 2 + 1;
+                Step = $"Death, DeathLoc {kind}";
+                _animator.SetFloat("DeathLoc", kind);
+                _animator.SetTrigger("Death");
+                _audio.PlayOneShot(GameSounds.Get(Zombie ? "ZombieDeath" : "Hit"), 1f);
+                yield return new WaitSeconds(3.5f);
+                // Back on its feet for the next round.
+                _animator.Play("Locomotion");
+                Transform.Position = Home;
+                _angle = 0f;
+            }
+        }
+
+        protected override void OnUpdate()
+        {
+            var speed = _animator.GetFloat("Speed");
+            var ground = Home.Y;
+            if (speed > 0.01f && _animator.IsInState("Locomotion"))
+            {
+                // Round the stage at the speed the feet are moving.
+                const float radius = 1.2f;
+                _angle += speed / radius * Time.DeltaTime;
+                var p = Home + new Vector3(MathF.Sin(_angle) * radius, 0f, (MathF.Cos(_angle) - 1f) * radius);
+                Transform.Position = p with { Y = ground };
+                Transform.Rotation = Rotation.Euler(0f, _angle * MathUtil.Rad2Deg + 90f, 0f);
+            }
+            else if (!_animator.IsInState("Death"))
+            {
+                var toCamera = new Vector3(0f, 0f, -8f) - Transform.Position;
+                var target = Rotation.LookRotation(toCamera with { Y = 0f });
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, MathUtil.Clamp01(Time.DeltaTime * 4f));
+            }
+            // The leap's height comes from the clip through "JumpCurve", as the enemy controller reads it.
+            Transform.Position = Transform.Position with { Y = ground + _animator.GetFloat("JumpCurve") };
+        }
+
+        public void OnShoot()
+        {
+            _audio.PlayOneShot(GameSounds.Get("RifleShot"), 0.7f);
+            Transform.Find("Hips/Spine/Chest/Weapon/Muzzle")?.SceneObject.GetComponent<ParticleSystem>()?.Emit(6);
+        }
+
+        public void EnableAttack1Hitbox(float damage) => _audio.PlayOneShot(GameSounds.Get(Zombie ? "ZombieChase" : "Hit"), 0.6f);
+
+        public void DisableAttack1Hitbox() { }
+
+        public void EnableAttack2Hitbox(float damage) => _audio.PlayOneShot(GameSounds.Get("ZombieChase"), 0.8f);
+
+        public void DisableAttack2Hitbox() { }
+    }
+
+    /// <summary>Keeps the gunship hovering with a slow bob.</summary>
+    private sealed class Hover : Component
+    {
+        private Vector3 _home;
+
+        protected override void OnFirstRun() => _home = Transform.Position;
+
+        protected override void OnUpdate() =>
+            Transform.Position = _home + new Vector3(MathF.Sin(Time.GameTime * 0.3f) * 1.5f, MathF.Sin(Time.GameTime * 0.9f) * 0.3f, 0f);
+    }
+
+    /// <summary>A camera that drifts slowly in front of the stages.</summary>
+    private sealed class Viewer : Component
+    {
+        protected override void OnUpdate()
+        {
+            var t = Time.GameTime * 0.12f;
+            Transform.Position = new Vector3(MathF.Sin(t) * 3f, 2.3f, -8.5f + MathF.Cos(t * 0.7f) * 0.6f);
+            Transform.LookAt(new Vector3(0f, 1.1f, 1.5f));
+        }
+    }
+
+    /// <summary>Plays every sound of the game in turn and shows what plays and what each figure does.</summary>
+    private sealed class SoundBoard : Component, IScreenDrawer
+    {
+        private AudioSource _source = null!;
+        private int _index = -1;
+        private float _next = 1f;
+
+        public int ScreenOrder => 100;
+
+        protected override void OnEnabled() => Engine.Current.GetSystem<RenderWorld>().AddScreenDrawer(this);
+
+        protected override void OnDisabled() => Engine.Current.GetSystem<RenderWorld>().RemoveScreenDrawer(this);
+
+        protected override void OnFirstRun() => _source = GetComponent<AudioSource>()!;
+
+        protected override void OnUpdate()
+        {
+            if (Time.GameTime < _next) return;
+            _index = (_index + 1) % GameSounds.Names.Count;
+            var clip = GameSounds.Get(GameSounds.Names[_index]);
+            _source.Clip = clip;
+            _source.Volume = 0.6f;
+            _source.Play();
+            _next = Time.GameTime + MathF.Min(clip.Length, 6f) + 0.4f;
+        }
+
+        public void DrawScreen(IDrawing2D d)
+        {
+            var size = d.Height / 30f;
+            var lines = new List<string> { "ORVANTA  ·  Figure lab" };
+            foreach (var director in SceneObject.FindObjectsOfType<Director>()) lines.Add($"{director.Name}: {director.Step}");
+            if (_index >= 0) lines.Add($"Sound {_index + 1}/{GameSounds.Names.Count}: {GameSounds.Names[_index]}");
+            var width = lines.Max(l => d.MeasureText(l, size).X) + 36f;
+            var box = new Rect(24f, 20f, width, lines.Count * size * 1.3f + 18f);
+            d.FillRoundedRect(box, 10f, new Color(0.05f, 0.07f, 0.1f, 0.72f));
+            for (var i = 0; i < lines.Count; i++)
+            {
+                d.DrawText(lines[i], new Vector2(box.X + 18f, box.Y + 9f + i * size * 1.3f), size, i == 0 ? Color.FromHex("#F4EBDD") : Color.FromHex("#C9D6C0"));
+            }
+        }
+    }
+}

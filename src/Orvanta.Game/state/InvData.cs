@@ -1,0 +1,7 @@
+using Orvanta.Platform.Core;
+
+/// <summary>The item definitions of a scene; a pickable item refers to one by its index here.</summary>
+public class InvData : Component
+{
+    public List<Item> inv = [];
+}

@@ -1,0 +1,11 @@
+using Orvanta.Platform.Rendering;
+
+/// <summary>A mission item definition (a keycard, intel).</summary>
+public class Item
+{
+    public string label = "";
+
+    public int id;
+
+    public Texture? icon;
+}

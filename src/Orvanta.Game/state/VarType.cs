@@ -1,0 +1,7 @@
+/// <summary>Which value of a <see cref="Var"/> is meant.</summary>
+public enum VarType
+{
+    Float = 0,
+    Int = 1,
+    Bool = 2,
+}
