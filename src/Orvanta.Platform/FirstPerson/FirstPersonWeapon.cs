@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
 
@@ -31,6 +32,17 @@ public class FirstPersonWeapon : Component
     public Vector3 AimOffset { get; set; } = new(-0.12f, 0.04f, 0.02f);
 
     public bool IsMelee => BankType?.IsMelee ?? true;
+
+    public AudioClip? ReloadSound { get; set; }
+
+    /// <summary>Played when the weapon is taken up.</summary>
+    public AudioClip? EquipSound { get; set; }
+
+    /// <summary>Plays a sound of this weapon through its audio source, if it has one.</summary>
+    public void PlaySound(AudioClip? clip)
+    {
+        if (clip is not null) GetComponent<AudioSource>()?.PlayOneShot(clip);
+    }
 
     public Shooter? Shooter { get; private set; }
 

@@ -3,10 +3,11 @@ using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
 using Orvanta.Platform.Rendering;
+using Orvanta.Platform.Rendering.Particles;
 
 namespace Orvanta.Platform.FirstPerson;
 
-/// <summary>Bullet holes on surfaces and the brief flash of a ricochet. Marks stick to what they hit (a moving
+/// <summary>Bullet holes on surfaces and the sparks of a ricochet. Marks stick to what they hit (a moving
 /// crate carries its holes); the oldest go first, and all fade after a while.</summary>
 public sealed class ImpactMarks : EngineSystem, IWorldDrawer
 {
@@ -14,7 +15,7 @@ public sealed class ImpactMarks : EngineSystem, IWorldDrawer
     private const float MarkLife = 25f;
 
     private readonly List<(Transform Anchor, Vector3 LocalPoint, Vector3 LocalNormal, float Born, float Size)> _marks = [];
-    private readonly List<(Vector3 Point, Vector3 Normal, float Born)> _sparks = [];
+    private ParticleSystem? _sparks;
     private readonly Mesh _quad = MeshBuilder.Box(new Vector3(1f, 1f, 0.002f));
     private readonly Material _markMaterial = new(new Color(0.06f, 0.05f, 0.04f, 0.85f), "Bullet hole") { Unlit = true };
 
@@ -29,20 +30,30 @@ public sealed class ImpactMarks : EngineSystem, IWorldDrawer
         if (_marks.Count >= MaxMarks) _marks.RemoveAt(0);
         _marks.Add((anchor, anchor.InverseTransformPoint(point + normal * 0.004f), anchor.InverseTransformDirection(normal), Time.GameTime,
             GameRandom.Range(0.05f, 0.08f)));
-        _sparks.Add((point + normal * 0.02f, normal, Time.GameTime));
+        EmitSparks(point + normal * 0.02f, normal);
+    }
+
+    private void EmitSparks(Vector3 point, Vector3 normal)
+    {
+        if (!_sparks.IsAlive())
+        {
+            _sparks = new SceneObject("Impact sparks").AddComponent(new ParticleSystem { Settings = ParticlePresets.Sparks });
+        }
+        _sparks!.Transform.Position = point;
+        _sparks.Transform.Rotation = Rotation.LookRotation(normal);
+        _sparks.Emit(GameRandom.Range(6, 11));
     }
 
     protected override void OnSceneUnloaded(Scene scene)
     {
         _marks.Clear();
-        _sparks.Clear();
+        _sparks = null;
     }
 
     public void DrawWorld(IDrawing3D drawing)
     {
         var now = Time.GameTime;
         _marks.RemoveAll(m => m.Anchor.SceneObject.IsDestroyed || now - m.Born > MarkLife);
-        _sparks.RemoveAll(s => now - s.Born > 0.12f);
         foreach (var (anchor, localPoint, localNormal, born, size) in _marks)
         {
             var fade = MathUtil.Clamp01((MarkLife - (now - born)) / 3f);
@@ -51,11 +62,6 @@ public sealed class ImpactMarks : EngineSystem, IWorldDrawer
             var placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.LookRotation(-normal)) * Matrix4x4.CreateTranslation(point);
             _markMaterial.Color = _markMaterial.Color.WithAlpha(0.85f * fade);
             drawing.DrawMesh(_quad, placement, _markMaterial);
-        }
-        foreach (var (point, normal, born) in _sparks)
-        {
-            var t = (now - born) / 0.12f;
-            drawing.DrawBillboard(point + normal * (0.05f * t), 0.35f * (1f - t) + 0.05f, new Color(1f, 0.8f, 0.45f, 1f - t), additive: true);
         }
     }
 }

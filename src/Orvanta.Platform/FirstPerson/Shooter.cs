@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
 
@@ -45,6 +46,14 @@ public partial class Shooter : Component
 
     public MuzzleFlash? Flash { get; set; }
 
+    /// <summary>Played on each shot through the audio source on this object, if there is one.</summary>
+    public AudioClip? FireSound { get; set; }
+
+    /// <summary>Played when the trigger is pulled with nothing loaded.</summary>
+    public AudioClip? DryFireSound { get; set; }
+
+    private AudioSource? _audio;
+
     /// <summary>Counts shots since creation.</summary>
     public int ShotsFired { get; private set; }
 
@@ -59,7 +68,11 @@ public partial class Shooter : Component
 
     public bool CanFire => Time.GameTime >= _nextShot;
 
-    protected override void OnCreated() => Flash ??= GetComponentInChildren<MuzzleFlash>(includeInactive: true);
+    protected override void OnCreated()
+    {
+        Flash ??= GetComponentInChildren<MuzzleFlash>(includeInactive: true);
+        _audio = GetComponent<AudioSource>();
+    }
 
     /// <summary>Fires when the fire timer allows; true when a shot left.</summary>
     public bool TryFire()
@@ -85,6 +98,7 @@ public partial class Shooter : Component
             else FireBullet(from.Position, direction);
         }
         Flash?.Shoot();
+        if (FireSound is not null) _audio?.PlayOneShot(FireSound);
         OnShot(first);
         Fired.Raise(first);
     }
@@ -97,6 +111,7 @@ public partial class Shooter : Component
     {
         if (!CanFire) return;
         _nextShot = Time.GameTime + 0.3f;
+        if (DryFireSound is not null) _audio?.PlayOneShot(DryFireSound);
         DryFired.Raise();
     }
 

@@ -43,11 +43,25 @@ public class WeaponHandler : Component
             return;
         }
         _weapons.AddRange(GetComponentsInChildren<FirstPersonWeapon>(includeInactive: true));
-        foreach (var w in _weapons) w.SceneObject.SetActive(false);
+        var eye = GetComponentInChildren<FirstPersonCamera>(includeInactive: true)?.Transform;
+        foreach (var w in _weapons)
+        {
+            // The player's guns shoot where the view points, whatever the model's angle.
+            if (w.GetComponent<Shooter>() is { } shooter)
+            {
+                shooter.AimFrom ??= eye;
+                shooter.IsAiming ??= () => _player.Zoom.Active;
+            }
+            w.SceneObject.SetActive(false);
+        }
 
         _player.Attack.AddStartCondition(() => _current is not null && _switchingTo is null);
         _player.Reload.AddStartCondition(CanReload);
-        _player.Reload.Started += () => _reloadEnds = Time.GameTime + (_current?.ReloadTime ?? 0f);
+        _player.Reload.Started += () =>
+        {
+            _reloadEnds = Time.GameTime + (_current?.ReloadTime ?? 0f);
+            _current?.PlaySound(_current.ReloadSound);
+        };
         _player.Zoom.Started += () =>
         {
             var cam = GetComponentInChildren<FirstPersonCamera>();
@@ -121,6 +135,7 @@ public class WeaponHandler : Component
             _current = weapon;
             _switchingTo = null;
             weapon.SceneObject.SetActive(true);
+            weapon.PlaySound(weapon.EquipSound);
             return;
         }
         _switchingTo = weapon;
@@ -137,6 +152,7 @@ public class WeaponHandler : Component
             _current = _switchingTo;
             _switchingTo = null;
             _current.SceneObject.SetActive(true);
+            _current.PlaySound(_current.EquipSound);
         }
         if (_current is null) return;
 
