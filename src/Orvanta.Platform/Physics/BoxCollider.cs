@@ -20,5 +20,5 @@ public sealed class BoxCollider : Collider
     }
 
     internal override RigidBodyShape[] CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation) =>
-        [ShapeFactory.Place(this, new BoxShape(1f), _size * Vector3.Abs(scale), scale, offset, rotation, Quaternion.Identity)];
+        [ShapeFactory.Box(this, _size, scale, offset, rotation)];
 }

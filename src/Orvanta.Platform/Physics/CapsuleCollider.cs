@@ -68,6 +68,6 @@ public sealed class CapsuleCollider : Collider
             CapsuleAxis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        return [ShapeFactory.Place(this, new CapsuleShape(radius, straight), Vector3.One, scale, offset, rotation, axisTurn)];
+        return [ShapeFactory.Capsule(this, radius, straight, scale, offset, rotation, axisTurn)];
     }
 }

@@ -94,7 +94,7 @@ public sealed class CharacterController : Collider
     private float InnerRadius => MathF.Max(0.01f, _radius - SkinWidth);
 
     internal override RigidBodyShape[] CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation) =>
-        [ShapeFactory.Place(this, new CapsuleShape(_radius, HalfLength * 2f), Vector3.One, Vector3.Zero, Vector3.Zero, Quaternion.Identity, Quaternion.Identity)];
+        [new OwnedCapsule(this, _radius, HalfLength * 2f)];
 
     private int Mask => World is { } w ? CollisionMask & ~IgnoredBy(w) : CollisionMask;
 

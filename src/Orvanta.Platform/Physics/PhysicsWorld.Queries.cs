@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private bool _queryTriggers;
     private Collider? _queryIgnore;
+    private bool _queryStaticOnly;
     private Jitter2.Collision.DynamicTree.RayCastFilterPre? _rayPre;
     private Jitter2.Collision.DynamicTree.RayCastFilterPost? _rayPostFirst;
     private Jitter2.Collision.DynamicTree.RayCastFilterPost? _rayPostAll;
@@ -25,7 +26,8 @@ public sealed partial class PhysicsWorld
     private bool Accepts(IDynamicTreeProxy proxy)
     {
         var c = ShapeOwners.OwnerOf(proxy);
-        return c is not null && c != _queryIgnore && (_queryMask & (1 << c.Layer)) != 0 && (_queryTriggers || !c.IsTrigger);
+        return c is not null && c != _queryIgnore && (_queryMask & (1 << c.Layer)) != 0 && (_queryTriggers || !c.IsTrigger) &&
+               (!_queryStaticOnly || c is { AttachedRigidbody: null, IsOwnBodied: false });
     }
 
     private void BeginQuery(int mask, QueryTriggers triggers, Collider? ignore = null)
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld
             _ => QueriesHitTriggers,
         };
         _queryIgnore = ignore;
+        _queryStaticOnly = false;
         _rayPre ??= Accepts;
         _sweepPre ??= Accepts;
         // A cast that starts inside a collider does not report that collider (lambda 0).
@@ -105,6 +108,34 @@ public sealed partial class PhysicsWorld
         if (!found || ShapeOwners.OwnerOf(proxy) is not { } c) return false;
         hit = new RaycastHit(c, origin + d * lambda, normal.ToNumerics(), lambda);
         return true;
+    }
+
+    /// <summary>A ray that sees only static, solid colliders (level pieces), for baking the walkable grid.</summary>
+    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int mask, out RaycastHit hit)
+    {
+        hit = default;
+        BeginQuery(mask, QueryTriggers.Ignore);
+        _queryStaticOnly = true;
+        var found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, _rayPostFirst, out var proxy, out var normal, out var lambda);
+        _queryStaticOnly = false;
+        if (!found || ShapeOwners.OwnerOf(proxy) is not { } c) return false;
+        hit = new RaycastHit(c, origin + direction * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    /// <summary>The box around every static, solid collider; false when there are none.</summary>
+    internal bool StaticBounds(int mask, out Math.Bounds bounds)
+    {
+        bounds = default;
+        var any = false;
+        foreach (var c in _ownBodied)
+        {
+            if (c.IsOwnBodied || c.IsTrigger || c.Shapes.Length == 0 || (mask & (1 << c.Layer)) == 0) continue;
+            if (!any) bounds = c.Bounds;
+            else bounds.Encapsulate(c.Bounds);
+            any = true;
+        }
+        return any;
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggers triggers)

@@ -22,6 +22,6 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape[] CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation)
     {
         var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return [ShapeFactory.Place(this, new SphereShape(_radius * s), Vector3.One, scale, offset, rotation, Quaternion.Identity)];
+        return [ShapeFactory.Sphere(this, _radius * s, scale, offset, rotation)];
     }
 }

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Orvanta.Platform.Core;
+using Orvanta.Platform.Host;
+using Orvanta.Platform.Navigation;
+using Orvanta.Platform.Physics;
+using static Orvanta.Platform.Tests.Physics.PhysicsFixture;
+
+namespace Orvanta.Platform.Tests.Navigation;
+
+public sealed class NavigationTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public NavigationTests() => Ground(30f);
+
+    public void Dispose() => _host.Dispose();
+
+    private NavigationWorld Nav => _host.Engine.GetSystem<NavigationWorld>();
+
+    private static NavAgent Agent(Vector3 at, float speed = 3.5f)
+    {
+        var obj = new SceneObject("Agent");
+        obj.Transform.Position = at;
+        return obj.AddComponent(new NavAgent { Speed = speed });
+    }
+
+    [Fact]
+    public void A_path_goes_around_an_obstacle_and_never_through_it()
+    {
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(8f, 2f, 1f));
+        var corners = new List<Vector3>();
+
+        var status = Nav.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), corners);
+
+        Assert.Equal(PathStatus.Complete, status);
+        Assert.True(corners.Count >= 2, "a straight line would cross the wall");
+        Assert.Equal(new Vector3(0f, 0f, 5f), corners[^1], new Physics.Vec3Comparer(0.05f));
+        var from = new Vector3(0f, 0f, -5f);
+        foreach (var c in corners)
+        {
+            Assert.False(Orvanta.Platform.Physics.Physics.Linecast(from + Vector3.UnitY * 0.5f, c + Vector3.UnitY * 0.5f), $"segment to {c} crosses the wall");
+            from = c;
+        }
+        // Smoothing keeps only a few corners for a walk of twenty cells.
+        Assert.True(corners.Count <= 4);
+    }
+
+    [Fact]
+    public void An_unreachable_goal_takes_the_agent_to_the_nearest_reachable_cell()
+    {
+        // A closed pen of tall walls around (8, 8).
+        Box("N", new Vector3(8f, 1f, 10f), new Vector3(5f, 2f, 0.5f));
+        Box("S", new Vector3(8f, 1f, 6f), new Vector3(5f, 2f, 0.5f));
+        Box("E", new Vector3(10.25f, 1f, 8f), new Vector3(0.5f, 2f, 4.5f));
+        Box("W", new Vector3(5.75f, 1f, 8f), new Vector3(0.5f, 2f, 4.5f));
+        var agent = Agent(new Vector3(-8f, 0f, 0f));
+        agent.SetDestination(new Vector3(8f, 0f, 8f));
+
+        var arrived = _host.RunUntil(() => !agent.PathPending && agent.RemainingDistance < 0.05f, 900);
+
+        Assert.True(arrived);
+        Assert.Equal(PathStatus.Partial, agent.PathStatus);
+        var p = agent.Transform.Position;
+        Assert.True(p.X < 5.5f || p.X > 10.5f || p.Z < 5.8f || p.Z > 10.2f, $"agent got into the pen at {p}");
+        Assert.True(Vector3.Distance(p, new Vector3(8f, 0f, 8f)) < 4.5f, $"agent stopped far off at {p}");
+    }
+
+    [Fact]
+    public void Thirty_agents_chasing_one_target_gather_around_it_without_piling_up()
+    {
+        var random = new RandomSource(3);
+        var agents = Enumerable.Range(0, 30).Select(_ => Agent(new Vector3(random.Range(-12f, 12f), 0f, random.Range(-12f, 12f)))).ToList();
+        var target = new Vector3(2f, 0f, 3f);
+
+        for (var i = 0; i < 600; i++)
+        {
+            foreach (var a in agents) a.SetDestination(target);
+            _host.Step();
+        }
+
+        foreach (var a in agents) Assert.True(Vector3.Distance(a.Transform.Position, target) < 4f, $"agent left at {a.Transform.Position}");
+        var closest = float.MaxValue;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            for (var j = i + 1; j < agents.Count; j++) closest = MathF.Min(closest, Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position));
+        }
+        Assert.True(closest > 0.5f, $"two agents only {closest} m apart");
+    }
+
+    [Fact]
+    public void An_agent_follows_the_ground_up_a_ramp_and_stops_at_its_stopping_distance()
+    {
+        // A ramp up to a platform 1 m high along +Z.
+        Box("Ramp", new Vector3(0f, 0.5f, 4f), new Vector3(3f, 0.2f, 4.2f), rotation: Orvanta.Platform.Math.Rotation.Euler(-14f, 0f, 0f));
+        Box("Platform", new Vector3(0f, 0.5f, 9f), new Vector3(3f, 1f, 6f));
+        var agent = Agent(new Vector3(0f, 0f, -2f));
+        agent.StoppingDistance = 1f;
+        agent.SetDestination(new Vector3(0f, 1f, 10f));
+
+        var arrived = _host.RunUntil(() => !agent.PathPending && agent.RemainingDistance <= 1.01f && agent.Velocity.Length() < 0.01f, 900);
+
+        Assert.True(arrived);
+        Assert.Equal(1f, agent.Transform.Position.Y, 1);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, new Vector3(0f, 1f, 10f)), 0.9f, 1.2f);
+
+        agent.IsStopped = true;
+        agent.SetDestination(new Vector3(0f, 0f, -5f));
+        _host.StepSeconds(1f);
+        Assert.True(agent.Transform.Position.Z > 8f);
+
+        Assert.True(agent.Warp(new Vector3(-5f, 3f, -5f)));
+        Assert.Equal(new Vector3(-5f, 0f, -5f), agent.Transform.Position, new Physics.Vec3Comparer(0.01f));
+    }
+
+    [Fact]
+    public void The_grid_respects_cell_size_radius_and_step_height()
+    {
+        Box("Kerb", new Vector3(5f, 0.1f, 0f), new Vector3(2f, 0.2f, 2f));
+        Box("Block", new Vector3(-5f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var grid = Nav.Bake(new NavBakeSettings { CellSize = 2f, AgentRadius = 0.4f });
+
+        Assert.Equal(0.5f, grid.CellSize);
+        Assert.True(grid.IsWalkable(new Vector3(5f, 0.2f, 0f)));
+        Assert.False(grid.IsWalkable(new Vector3(-4.2f, 0f, 0f)));
+        var (bx, bz) = grid.CellOf(new Vector3(-5f, 1f, 0f));
+        var (gx, gz) = grid.CellOf(new Vector3(0f, 0f, 0f));
+        Assert.NotEqual(grid.RegionOf(bx, bz), grid.RegionOf(gx, gz));
+    }
+}
