@@ -16,5 +16,6 @@ public static class SceneCatalog
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
         list.AddUnlisted(PhysicsLabScene.Name, PhysicsLabScene.Build);
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
+        list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
     }
 }
