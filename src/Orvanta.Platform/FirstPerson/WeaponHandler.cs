@@ -14,6 +14,7 @@ public class WeaponHandler : Component
     private FirstPersonWeapon? _current;
     private FirstPersonWeapon? _switchingTo;
     private float _reloadEnds;
+    private FirstPersonCamera? _camera;
 
     public FirstPersonWeapon? CurrentWeapon => _current;
 
@@ -43,7 +44,8 @@ public class WeaponHandler : Component
             return;
         }
         _weapons.AddRange(GetComponentsInChildren<FirstPersonWeapon>(includeInactive: true));
-        var eye = GetComponentInChildren<FirstPersonCamera>(includeInactive: true)?.Transform;
+        _camera = GetComponentInChildren<FirstPersonCamera>(includeInactive: true);
+        var eye = _camera?.Transform;
         foreach (var w in _weapons)
         {
             // The player's guns shoot where the view points, whatever the model's angle.
@@ -76,6 +78,8 @@ public class WeaponHandler : Component
         _player.CurrentWeaponName.Provide(() => _current?.DisplayName ?? "");
         _player.CurrentWeaponIsMelee.Provide(() => _current?.IsMelee ?? true);
         if (_inventory is not null) _inventory.Changed.Subscribe(OnInventoryChanged);
+        // Banks may have been given while the scene was still being built.
+        OnInventoryChanged();
     }
 
     private UnitBank? CurrentBank => _current?.BankType is { } t ? _inventory?.GetBank(t) : null;
@@ -167,10 +171,13 @@ public class WeaponHandler : Component
             var bank = CurrentBank;
             if (_current.IsMelee || bank is null || bank.Count > 0)
             {
-                if (shooter.TryFire() && bank is not null && !_current.IsMelee)
+                if (shooter.TryFire())
                 {
-                    _inventory!.TryUseRound(bank);
+                    if (bank is not null && !_current.IsMelee) _inventory!.TryUseRound(bank);
                     _current.Kick(0.05f);
+                    var steady = _player.Zoom.Active ? 0.5f : 1f;
+                    _camera?.AddRecoil(shooter.RecoilKick.X * steady, GameRandom.Range(-shooter.RecoilKick.Y, shooter.RecoilKick.Y) * steady);
+                    _player.OnFired.Raise();
                 }
             }
             else
