@@ -92,15 +92,16 @@ public static class PlayerFactory
         });
     }
 
-    /// <summary>A star of crossed flat blades, bright in the middle.</summary>
+    /// <summary>A star facing the shooter with a tongue of fire along the barrel, bright in the middle.</summary>
     private static Mesh BuildFlash()
     {
         var b = new MeshBuilder();
         for (var i = 0; i < 3; i++)
         {
-            b.AddBox(new Vector3(0f, 0f, 0.06f), new Vector3(0.16f, 0.012f, 0.12f), Rotation.Euler(0f, 0f, i * 60f), Color.White);
+            b.AddBox(new Vector3(0f, 0f, 0.02f), new Vector3(0.2f, 0.03f, 0.008f), Rotation.Euler(0f, 0f, i * 60f), Color.White);
         }
-        b.AddEllipsoid(new Vector3(0f, 0f, 0.03f), new Vector3(0.04f, 0.04f, 0.07f), Quaternion.Identity, Color.White, 6, 8);
+        b.AddEllipsoid(new Vector3(0f, 0f, 0.09f), new Vector3(0.035f, 0.035f, 0.12f), Quaternion.Identity, Color.White, 6, 8);
+        b.AddEllipsoid(new Vector3(0f, 0f, 0.02f), new Vector3(0.06f, 0.06f, 0.02f), Quaternion.Identity, Color.White, 6, 10);
         return b.Build("Muzzle flash");
     }
 }
