@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Figures;
 using Orvanta.Content.Props;
 using Orvanta.Content.Sounds;
 using Orvanta.Platform.Audio;
@@ -43,6 +44,12 @@ public static class PlayerFactory
             eye.AddComponent<FirstPersonCamera>();
 
             foreach (var w in weapons) AddWeapon(eye.Transform, w);
+
+            var body = FigureBuilder.Build(FigureLook.Soldier, HumanControllers.Soldier, position, yaw, "Body");
+            body.Transform.SetParent(player.Transform, keepWorld: false);
+            body.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            body.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            body.AddComponent<ThirdPersonBody>();
 
             player.AddComponent<FirstPersonController>();
             player.AddComponent<WeaponHandler>();

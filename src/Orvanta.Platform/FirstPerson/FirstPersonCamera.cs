@@ -44,7 +44,7 @@ public class FirstPersonCamera : Component
     public float BobFullSpeed { get; set; } = 4f;
 
     /// <summary>How far behind the body the third-person view sits.</summary>
-    public Vector3 ThirdPersonOffset { get; set; } = new(0.45f, 0.25f, -2.6f);
+    public Vector3 ThirdPersonOffset { get; set; } = new(0.75f, 0.3f, -3f);
 
     public bool IsThirdPerson { get; private set; }
 
