@@ -129,6 +129,16 @@ internal sealed class RangeHud : Component, IScreenDrawer
             d.FillRoundedRect(box, 10f * s, Panel);
             d.DrawText(message, new Vector2(box.X + 20f * s, box.Y + 10f * s), 22f * s, Accent);
         }
+        if (PlayerPause.IsPaused)
+        {
+            d.FillRect(new Rect(0f, 0f, d.Width, d.Height), new Color(0f, 0f, 0f, 0.45f));
+            const string paused = "PAUSED";
+            var big = d.MeasureText(paused, 56f * s);
+            d.DrawText(paused, new Vector2((d.Width - big.X) * 0.5f, d.Height * 0.42f), 56f * s, Ink);
+            const string resume = "Press P or Escape to go on";
+            var small = d.MeasureText(resume, 20f * s);
+            d.DrawText(resume, new Vector2((d.Width - small.X) * 0.5f, d.Height * 0.42f + 70f * s), 20f * s, Ink.WithAlpha(0.8f));
+        }
         const string help = "WASD move  ·  Mouse look  ·  LMB fire  ·  RMB aim  ·  R reload  ·  1/2 or Q switch  ·  Shift run  ·  C crouch  ·  Space jump  ·  E use";
         d.DrawText(help, new Vector2(24f * s, 18f * s), 14f * s, Ink.WithAlpha(0.65f));
     }
