@@ -18,5 +18,6 @@ public static class SceneCatalog
         list.AddUnlisted(PhysicsLabScene.Name, PhysicsLabScene.Build);
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
+        list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
     }
 }
