@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.Input;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Rendering;
 
@@ -128,9 +129,14 @@ public static class SandboxScene
 
         protected override void OnDisabled() => Engine.Current.GetSystem<RenderWorld>().RemoveScreenDrawer(this);
 
+        protected override void OnUpdate()
+        {
+            if (Input.GetButtonDown("Cancel")) Engine.Current.App.Quit();
+        }
+
         public void DrawScreen(IDrawing2D d)
         {
-            const string text = "ORVANTA  ·  Sandbox courtyard";
+            const string text = "ORVANTA  ·  Sandbox courtyard  ·  Esc to quit";
             var size = d.Height / 24f;
             var measured = d.MeasureText(text, size);
             var box = new Rect(24f, 20f, measured.X + 36f, measured.Y + 18f);
