@@ -112,6 +112,8 @@ public static class FigureBuilder
         root.AddComponent(new Animator { Controller = controller });
         var figure = root.AddComponent(new Figure { Parts = parts });
         foreach (var part in parts) part.Figure = figure;
+        // The contact shadow follows the hips, so it stays under the body when it falls as a ragdoll.
+        joints[HumanRig.Hips].SceneObject.AddComponent(new BlobShadow { Radius = 0.45f * look.Scale, Opacity = 0.55f, FadeHeight = 2.5f });
         return root;
     }
 

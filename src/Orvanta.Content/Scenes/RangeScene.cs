@@ -137,6 +137,7 @@ public static class RangeScene
             var crate = PropModels.Crate(p, 0.9f);
             crate.AddComponent(new BoxCollider { Size = new Vector3(0.9f) });
             crate.AddComponent(new Rigidbody { Mass = 12f });
+            crate.AddComponent(new BlobShadow { Radius = 0.62f, Opacity = 0.45f });
         }
         var small = PropModels.Crate(new Vector3(3f, 0.25f, -1f), 0.5f);
         small.Name = "Small crate";
