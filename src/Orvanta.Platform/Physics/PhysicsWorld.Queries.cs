@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
         };
         _queryIgnore = ignore;
         _queryStaticOnly = false;
+        if (UseStaticTree) PrepareQueryShapes();
         _rayPre ??= Accepts;
         _sweepPre ??= Accepts;
         // A cast that starts inside a collider does not report that collider (lambda 0).
@@ -77,6 +78,13 @@ public sealed partial class PhysicsWorld
         _allHits.Add(hit);
     }
 
+    private RaycastHit[] TakeSortedHits(List<RaycastHit> found)
+    {
+        foreach (var h in found) Record(h);
+        found.Clear();
+        return TakeSortedHits();
+    }
+
     private RaycastHit[] TakeSortedHits()
     {
         var hits = _allHits.ToArray();
@@ -99,6 +107,17 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var d) || !(maxDistance > 0f)) return false;
         BeginQuery(mask, triggers, ignore);
+        if (UseStaticTree)
+        {
+            var found = _staticTree.RayFirst(Filter, origin, d, maxDistance, out hit);
+            return MoverRay(origin, d, found ? hit.Distance : maxDistance, ref hit) || found;
+        }
+        return JitterRaycast(origin, d, maxDistance, out hit);
+    }
+
+    private bool JitterRaycast(Vector3 origin, Vector3 d, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -115,6 +134,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         BeginQuery(mask, QueryTriggers.Ignore);
+        if (UseStaticTree) return _staticTree.RayFirst(Filter, origin, direction, maxDistance, out hit);
         _queryStaticOnly = true;
         var found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, _rayPostFirst, out var proxy, out var normal, out var lambda);
         _queryStaticOnly = false;
@@ -142,6 +162,13 @@ public sealed partial class PhysicsWorld
     {
         if (!Direction(direction, out var d) || !(maxDistance > 0f)) return [];
         BeginQuery(mask, triggers);
+        if (UseStaticTree)
+        {
+            _castHits.Clear();
+            _staticTree.RayAll(Filter, origin, d, maxDistance, _castHits);
+            MoverRays(origin, d, maxDistance, _castHits);
+            return TakeSortedHits(_castHits);
+        }
         _queryOrigin = origin;
         _queryDirection = d;
         _queryMax = maxDistance;
@@ -155,6 +182,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var d) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeginQuery(mask, triggers, ignore);
+        if (UseStaticTree) return SweepFirst(SupportPrimitives.CreateSphere(radius), origin, d, new Vector3(radius), maxDistance, out hit);
         var o = origin.ToJ();
         var dj = d.ToJ();
         bool found;
@@ -172,6 +200,15 @@ public sealed partial class PhysicsWorld
     {
         if (!Direction(direction, out var d) || !(maxDistance > 0f) || !(radius > 0f)) return [];
         BeginQuery(mask, triggers);
+        if (UseStaticTree)
+        {
+            var sphere = SupportPrimitives.CreateSphere(radius);
+            var extents = new Vector3(radius);
+            _castHits.Clear();
+            _staticTree.Sweep(sphere, origin, d, extents, maxDistance, Filter, _castHits, out _);
+            MoverSweeps(sphere, origin, d, extents, maxDistance, _castHits);
+            return TakeSortedHits(_castHits);
+        }
         _queryMax = maxDistance;
         var o = origin.ToJ();
         var dj = d.ToJ();
@@ -186,6 +223,10 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var d) || !(maxDistance > 0f)) return false;
         BeginQuery(mask, QueryTriggers.Ignore, ignore);
+        if (UseStaticTree)
+        {
+            return SweepFirst(SupportPrimitives.CreateCapsule(radius, halfLength), center, d, new Vector3(radius, radius + halfLength, radius), maxDistance, out hit);
+        }
         var found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center.ToJ(), d.ToJ(), maxDistance, _sweepPre, _sweepPostFirst,
             out var proxy, out _, out var pointB, out var normal, out var lambda);
         if (!found || ShapeOwners.OwnerOf(proxy) is not { } c) return false;
