@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     private Vector3 _queryOrigin;
     private Vector3 _queryDirection;
     private float _queryMax;
+    private Vector3 _queryExtents;
 
     private bool Accepts(IDynamicTreeProxy proxy)
     {
@@ -46,11 +47,11 @@ public sealed partial class PhysicsWorld
         _rayPre ??= Accepts;
         _sweepPre ??= Accepts;
         // A cast that starts inside a collider does not report that collider (lambda 0).
-        _rayPostFirst ??= r => r.Lambda > 0f;
-        _sweepPostFirst ??= r => r.Lambda > 0f;
+        _rayPostFirst ??= r => r.Lambda > 0f && Plausible(r.Entity, r.Lambda);
+        _sweepPostFirst ??= r => r.Lambda > 0f && Plausible(r);
         _rayPostAll ??= r =>
         {
-            if (r.Lambda > 0f && r.Lambda < _queryMax && ShapeOwners.OwnerOf(r.Entity) is { } c)
+            if (r.Lambda > 0f && r.Lambda < _queryMax && Plausible(r.Entity, r.Lambda) && ShapeOwners.OwnerOf(r.Entity) is { } c)
             {
                 Record(new RaycastHit(c, _queryOrigin + _queryDirection * r.Lambda, r.Normal.ToNumerics(), r.Lambda));
             }
@@ -58,12 +59,26 @@ public sealed partial class PhysicsWorld
         };
         _sweepPostAll ??= r =>
         {
-            if (r.Lambda > 0f && r.Lambda < _queryMax && ShapeOwners.OwnerOf(r.Entity) is { } c)
+            if (r.Lambda > 0f && r.Lambda < _queryMax && Plausible(r) && ShapeOwners.OwnerOf(r.Entity) is { } c)
             {
                 Record(new RaycastHit(c, r.PointB.ToNumerics(), -r.Normal.ToNumerics(), r.Lambda));
             }
             return false;
         };
+    }
+
+    /// <summary>Jitter2's general ray and sweep tests can report a near miss of an unbounded cast as a hit
+    /// hundreds of kilometres on; a hit past where the cast leaves the shape's box is no hit.</summary>
+    private bool Plausible(DynamicTree.SweepCastResult r) => Plausible(r.Entity, r.Lambda);
+
+    private bool Plausible(IDynamicTreeProxy? proxy, float lambda) =>
+        proxy is RigidBodyShape s && lambda <= Exit(s.WorldBoundingBox, _queryExtents, _queryOrigin, Inverse(_queryDirection));
+
+    private void BeginSweep(Vector3 origin, Vector3 direction, Vector3 extents)
+    {
+        _queryOrigin = origin;
+        _queryDirection = direction;
+        _queryExtents = extents;
     }
 
     private void Record(RaycastHit hit)
@@ -118,6 +133,7 @@ public sealed partial class PhysicsWorld
     private bool JitterRaycast(Vector3 origin, Vector3 d, float maxDistance, out RaycastHit hit)
     {
         hit = default;
+        BeginSweep(origin, d, Vector3.Zero);
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -135,6 +151,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         BeginQuery(mask, QueryTriggers.Ignore);
         if (UseStaticTree) return _staticTree.RayFirst(Filter, origin, direction, maxDistance, out hit);
+        BeginSweep(origin, direction, Vector3.Zero);
         _queryStaticOnly = true;
         var found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, _rayPostFirst, out var proxy, out var normal, out var lambda);
         _queryStaticOnly = false;
@@ -169,8 +186,7 @@ public sealed partial class PhysicsWorld
             MoverRays(origin, d, maxDistance, _castHits);
             return TakeSortedHits(_castHits);
         }
-        _queryOrigin = origin;
-        _queryDirection = d;
+        BeginSweep(origin, d, Vector3.Zero);
         _queryMax = maxDistance;
         if (float.IsPositiveInfinity(maxDistance)) _world.DynamicTree.RayCast(origin.ToJ(), d.ToJ(), _rayPre, _rayPostAll, out _, out _, out _);
         else _world.DynamicTree.RayCast(origin.ToJ(), d.ToJ(), maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
@@ -183,6 +199,7 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var d) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeginQuery(mask, triggers, ignore);
         if (UseStaticTree) return SweepFirst(SupportPrimitives.CreateSphere(radius), origin, d, new Vector3(radius), maxDistance, out hit);
+        BeginSweep(origin, d, new Vector3(radius));
         var o = origin.ToJ();
         var dj = d.ToJ();
         bool found;
@@ -209,6 +226,7 @@ public sealed partial class PhysicsWorld
             MoverSweeps(sphere, origin, d, extents, maxDistance, _castHits);
             return TakeSortedHits(_castHits);
         }
+        BeginSweep(origin, d, new Vector3(radius));
         _queryMax = maxDistance;
         var o = origin.ToJ();
         var dj = d.ToJ();
@@ -227,6 +245,7 @@ public sealed partial class PhysicsWorld
         {
             return SweepFirst(SupportPrimitives.CreateCapsule(radius, halfLength), center, d, new Vector3(radius, radius + halfLength, radius), maxDistance, out hit);
         }
+        BeginSweep(center, d, new Vector3(radius, radius + halfLength, radius));
         var found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center.ToJ(), d.ToJ(), maxDistance, _sweepPre, _sweepPostFirst,
             out var proxy, out _, out var pointB, out var normal, out var lambda);
         if (!found || ShapeOwners.OwnerOf(proxy) is not { } c) return false;

@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
         foreach (var s in _movers)
         {
             if (!Enters(s.WorldBoundingBox, Vector3.Zero, origin, inverse, bound) || ShapeOwners.OwnerOf(s) is not { } c || !Filter.Accepts(c)) continue;
-            if (!s.RayCast(o, d, out var normal, out var t) || !(t > 0f) || !(t < bound)) continue;
+            if (!s.RayCast(o, d, out var normal, out var t) || !(t > 0f) || !(t < bound) || t > Exit(s.WorldBoundingBox, Vector3.Zero, origin, inverse)) continue;
             bound = t;
             hit = new RaycastHit(c, origin + direction * t, normal.ToNumerics(), t);
             found = true;
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
         foreach (var s in _movers)
         {
             if (!Enters(s.WorldBoundingBox, Vector3.Zero, origin, inverse, max) || ShapeOwners.OwnerOf(s) is not { } c || !Filter.Accepts(c)) continue;
-            if (s.RayCast(o, d, out var normal, out var t) && t > 0f && t < max) hits.Add(new RaycastHit(c, origin + direction * t, normal.ToNumerics(), t));
+            if (s.RayCast(o, d, out var normal, out var t) && t > 0f && t < max && t <= Exit(s.WorldBoundingBox, Vector3.Zero, origin, inverse)) hits.Add(new RaycastHit(c, origin + direction * t, normal.ToNumerics(), t));
         }
     }
 
@@ -109,7 +109,11 @@ public sealed partial class PhysicsWorld
         foreach (var s in _movers)
         {
             if (!Enters(s.WorldBoundingBox, extents, position, inverse, bound) || ShapeOwners.OwnerOf(s) is not { } c || !Filter.Accepts(c)) continue;
-            if (!((ISweepTestable)s).Sweep(support, identity, p, d, out _, out var pointB, out var normal, out var lambda) || !(lambda > 0f) || lambda > bound) continue;
+            if (!((ISweepTestable)s).Sweep(support, identity, p, d, out _, out var pointB, out var normal, out var lambda) || !(lambda > 0f) || lambda > bound ||
+                lambda > Exit(s.WorldBoundingBox, extents, position, inverse))
+            {
+                continue;
+            }
             bound = lambda;
             hit = new RaycastHit(c, pointB.ToNumerics(), -normal.ToNumerics(), lambda);
             found = true;
@@ -127,7 +131,8 @@ public sealed partial class PhysicsWorld
         foreach (var s in _movers)
         {
             if (!Enters(s.WorldBoundingBox, extents, position, inverse, max) || ShapeOwners.OwnerOf(s) is not { } c || !Filter.Accepts(c)) continue;
-            if (((ISweepTestable)s).Sweep(support, identity, p, d, out _, out var pointB, out var normal, out var lambda) && lambda > 0f && lambda < max)
+            if (((ISweepTestable)s).Sweep(support, identity, p, d, out _, out var pointB, out var normal, out var lambda) && lambda > 0f && lambda < max &&
+                lambda <= Exit(s.WorldBoundingBox, extents, position, inverse))
             {
                 hits.Add(new RaycastHit(c, pointB.ToNumerics(), -normal.ToNumerics(), lambda));
             }
@@ -135,6 +140,9 @@ public sealed partial class PhysicsWorld
     }
 
     private static Vector3 Inverse(Vector3 d) => new(StaticColliderTree.Inverse(d.X), StaticColliderTree.Inverse(d.Y), StaticColliderTree.Inverse(d.Z));
+
+    private static float Exit(in JBoundingBox box, Vector3 extents, Vector3 origin, Vector3 inverse) =>
+        StaticColliderTree.Exit(box.Min.ToNumerics() - extents, box.Max.ToNumerics() + extents, origin, inverse) + StaticColliderTree.SweepSlack;
 
     private static bool Enters(in JBoundingBox box, Vector3 extents, Vector3 origin, Vector3 inverse, float bound) =>
         StaticColliderTree.Enters(box.Min.ToNumerics() - extents, box.Max.ToNumerics() + extents, origin, inverse, bound, out _);

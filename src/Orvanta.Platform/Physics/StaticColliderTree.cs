@@ -23,6 +23,9 @@ internal sealed class StaticColliderTree
     private const int LeafSize = 2;
     private const int Bins = 12;
 
+    /// <summary>How far past a shape's box a sweep may still report its impact (the sweep's own tolerance and then some).</summary>
+    internal const float SweepSlack = 1e-3f;
+
     private enum Kind : byte
     {
         Box,
@@ -280,7 +283,7 @@ internal sealed class StaticColliderTree
         out RaycastHit hit)
         where T : ISupportMappable
     {
-        var visitor = new Sweeper<T>(support, filter, position, direction, max, all);
+        var visitor = new Sweeper<T>(support, filter, position, direction, extents, max, all);
         var bound = max;
         Walk(position, direction, extents, ref bound, ref visitor);
         hit = visitor.Hit;
@@ -366,6 +369,13 @@ internal sealed class StaticColliderTree
         return enter <= exit;
     }
 
+    /// <summary>Where the ray leaves the box; a shape cast cannot touch anything in the box later than that.</summary>
+    internal static float Exit(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse)
+    {
+        var far = Vector3.Max((min - origin) * inverse, (max - origin) * inverse);
+        return MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+    }
+
     /// <summary>The exact ray test against one primitive, below <paramref name="max"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Intersect(ref Primitive p, Vector3 origin, Vector3 direction, float max, out float t, out Vector3 normal)
@@ -379,6 +389,8 @@ internal sealed class StaticColliderTree
                 return true;
             case Kind.Other:
                 if (!p.Shape.RayCast(origin.ToJ(), direction.ToJ(), out var n, out t) || !(t > 0f) || !(t < max)) return false;
+                // Jitter2's general test can call a near miss a hit far away; none lies past the shape's box.
+                if (t > Exit(p.Min, p.Max, origin, new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z))) + SweepSlack) return false;
                 normal = n.ToNumerics();
                 return true;
         }
@@ -427,13 +439,14 @@ internal sealed class StaticColliderTree
         }
     }
 
-    private struct Sweeper<T>(T support, QueryFilter filter, Vector3 position, Vector3 direction, float max, List<RaycastHit>? all) : IVisitor
+    private struct Sweeper<T>(T support, QueryFilter filter, Vector3 position, Vector3 direction, Vector3 extents, float max, List<RaycastHit>? all) : IVisitor
         where T : ISupportMappable
     {
         public bool Found;
         public RaycastHit Hit;
         private readonly JVector _position = position.ToJ();
         private readonly JVector _direction = direction.ToJ();
+        private readonly Vector3 _inverse = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(ref Primitive p, ref float bound)
@@ -441,8 +454,9 @@ internal sealed class StaticColliderTree
             if (!filter.Accepts(p.Owner) || p.Shape is not ISweepTestable testable) return;
             var identity = JQuaternion.Identity;
             if (!testable.Sweep(support, identity, _position, _direction, out _, out var pointB, out var normal, out var lambda)) return;
-            // An initial overlap (lambda zero) is not a hit.
-            if (!(lambda > 0f)) return;
+            // An initial overlap (lambda zero) is not a hit, and neither is an impact past the shape's box,
+            // which Jitter2's sweep can report for a near miss when the cast has no end.
+            if (!(lambda > 0f) || lambda > Exit(p.Min - extents, p.Max + extents, position, _inverse) + SweepSlack) return;
             if (all is not null)
             {
                 if (lambda < max) all.Add(new RaycastHit(p.Owner, pointB.ToNumerics(), -normal.ToNumerics(), lambda));
