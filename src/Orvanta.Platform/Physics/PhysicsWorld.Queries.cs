@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -31,6 +32,7 @@ public sealed partial class PhysicsWorld
                (!_queryStaticOnly || c is { AttachedRigidbody: null, IsOwnBodied: false });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeginQuery(int mask, QueryTriggers triggers, Collider? ignore = null)
     {
         SyncForQueries();
@@ -109,6 +111,7 @@ public sealed partial class PhysicsWorld
         return hits;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Direction(Vector3 direction, out Vector3 unit)
     {
         var length = direction.Length();
@@ -117,6 +120,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest collider along a ray; see <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggers)"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggers triggers, Collider? ignore = null)
     {
         hit = default;
@@ -175,6 +179,7 @@ public sealed partial class PhysicsWorld
         return any;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggers triggers)
     {
         if (!Direction(direction, out var d) || !(maxDistance > 0f)) return [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -7,7 +8,8 @@ namespace Orvanta.Platform.Physics;
 
 // Ray and shape casts go through our own hierarchy for the static pieces and a plain list for the shapes
 // that move (bodies and character controllers), whose boxes Jitter2 keeps current as they move. The
-// dynamic tree still serves contacts, triggers and overlap queries.
+// dynamic tree still serves contacts, triggers and overlap queries. The hot methods skip the JIT's slow
+// first tier: a frame's casts run long before tiering would reach them.
 public sealed partial class PhysicsWorld
 {
     private readonly StaticColliderTree _staticTree = new();
@@ -37,6 +39,7 @@ public sealed partial class PhysicsWorld
         else _moverVersion++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareQueryShapes()
     {
         if (_builtStaticVersion != _staticVersion)
@@ -68,6 +71,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Lowers the hit to the nearest moving shape the ray enters below the bound; true when one does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MoverRay(Vector3 origin, Vector3 direction, float bound, ref RaycastHit hit)
     {
         var found = false;
@@ -85,6 +89,7 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MoverRays(Vector3 origin, Vector3 direction, float max, List<RaycastHit> hits)
     {
         var o = origin.ToJ();

@@ -29,6 +29,9 @@ internal sealed class StaticColliderTree
     private enum Kind : byte
     {
         Box,
+
+        /// <summary>A box along the world axes: its slab test is the whole test.</summary>
+        AlignedBox,
         Sphere,
         Capsule,
         Triangle,
@@ -149,7 +152,20 @@ internal sealed class StaticColliderTree
         var z = Vector3.Transform(JVector.Transform(JVector.UnitZ, transformation).ToNumerics(), rotation);
         var t = position + Vector3.Transform(translation.ToNumerics(), rotation);
         var toWorld = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, t.X, t.Y, t.Z, 1f);
-        if (!Matrix4x4.Invert(toWorld, out p.ToLocal)) p.Kind = Kind.Other;
+        if (!Matrix4x4.Invert(toWorld, out p.ToLocal))
+        {
+            p.Kind = Kind.Other;
+            return p;
+        }
+        const float Square = 1e-6f;
+        if (p.Kind == Kind.Box && MathF.Abs(x.Y) + MathF.Abs(x.Z) + MathF.Abs(y.X) + MathF.Abs(y.Z) + MathF.Abs(z.X) + MathF.Abs(z.Y) < Square)
+        {
+            // Most level pieces stand square to the world.
+            var half = Vector3.Abs(new Vector3(x.X, y.Y, z.Z)) * p.Size;
+            p.A = t - half;
+            p.B = t + half;
+            p.Kind = Kind.AlignedBox;
+        }
         return p;
     }
 
@@ -387,6 +403,8 @@ internal sealed class StaticColliderTree
                 if (!ShapeRay.Triangle(origin, direction, p.A, p.B, p.C, p.Facing, max, out t)) return false;
                 normal = Vector3.Normalize(p.Facing);
                 return true;
+            case Kind.AlignedBox:
+                return AlignedBox(p.A, p.B, origin, direction, max, out t, out normal);
             case Kind.Other:
                 if (!p.Shape.RayCast(origin.ToJ(), direction.ToJ(), out var n, out t) || !(t > 0f) || !(t < max)) return false;
                 // Jitter2's general test can call a near miss a hit far away; none lies past the shape's box.
@@ -410,6 +428,22 @@ internal sealed class StaticColliderTree
             m.M11 * local.X + m.M12 * local.Y + m.M13 * local.Z,
             m.M21 * local.X + m.M22 * local.Y + m.M23 * local.Z,
             m.M31 * local.X + m.M32 * local.Y + m.M33 * local.Z));
+        return true;
+    }
+
+    private static bool AlignedBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction, float bound, out float t, out Vector3 normal)
+    {
+        var inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+        var near = Vector3.Min((min - origin) * inverse, (max - origin) * inverse);
+        var far = Vector3.Max((min - origin) * inverse, (max - origin) * inverse);
+        t = MathF.Max(MathF.Max(near.X, near.Y), near.Z);
+        var exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+        normal = default;
+        // Entered from outside, ahead of the start and before the bound.
+        if (!(t > 0f) || t > exit || !(t < bound)) return false;
+        normal = t == near.X ? new Vector3(direction.X > 0f ? -1f : 1f, 0f, 0f)
+            : t == near.Y ? new Vector3(0f, direction.Y > 0f ? -1f : 1f, 0f)
+            : new Vector3(0f, 0f, direction.Z > 0f ? -1f : 1f);
         return true;
     }
 
@@ -451,6 +485,8 @@ internal sealed class StaticColliderTree
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(ref Primitive p, ref float bound)
         {
+            // The sweep is dear: first the piece's own box, which its leaf's box only bounds.
+            if (!Enters(p.Min - extents, p.Max + extents, position, _inverse, bound, out _)) return;
             if (!filter.Accepts(p.Owner) || p.Shape is not ISweepTestable testable) return;
             var identity = JQuaternion.Identity;
             if (!testable.Sweep(support, identity, _position, _direction, out _, out var pointB, out var normal, out var lambda)) return;
