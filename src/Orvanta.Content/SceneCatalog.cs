@@ -14,7 +14,10 @@ public static class SceneCatalog
         Catalogs.StateAssets.RegisterResources();
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
+        list.AddUnlisted(RangeScene.Name, RangeScene.Build);
         list.AddUnlisted(PhysicsLabScene.Name, PhysicsLabScene.Build);
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
+        list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
+        list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
     }
 }

@@ -39,6 +39,7 @@ public static class LevelCatalog
         catalog.tLevels.Add(new TargetLevel("Convoy Ambush", LevelsType.TargetLevels, Status.Locked) { index = 1, sceneIdx = TargetScene, targets = 5 });
         catalog.sLevels.Add(new SurvivalLevel("Last Stand", LevelsType.SurvivalLevels, Status.Locked) { index = 0, sceneIdx = SurvivalScene, timeSurvived = 180f });
         catalog.sLevels.Add(new SurvivalLevel("Dead Of Night", LevelsType.SurvivalLevels, Status.Locked) { index = 1, sceneIdx = SurvivalScene, timeSurvived = 300f });
+        foreach (var level in catalog.levels.Concat(catalog.tLevels).Concat(catalog.sLevels)) level.levelIcon = LevelIcons.For(level.levelname);
         return catalog;
     }
 }

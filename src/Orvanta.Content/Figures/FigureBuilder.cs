@@ -3,13 +3,16 @@ using Orvanta.Content.Props;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
+using Orvanta.Platform.Physics;
 using Orvanta.Platform.Rendering;
 
 namespace Orvanta.Content.Figures;
 
 /// <summary>Builds jointed human figures: a tree of named joints (see <see cref="HumanRig"/>) standing on the
 /// object's origin and facing +Z, each joint carrying its part's mesh and a <see cref="FigurePart"/> with its
-/// collider data, and an <see cref="Animator"/> on the root. Meshes are made once per look and shared.</summary>
+/// collider data, and an <see cref="Animator"/> on the root. Every part gets the collider its data asks for and a
+/// kinematic body joined to its parent's, so hits know their part and <see cref="Figure"/> can turn the whole
+/// tree into a ragdoll. Meshes are made once per look and shared.</summary>
 public static class FigureBuilder
 {
     private static readonly Dictionary<(string Look, int Joint), Mesh> s_meshes = [];
@@ -41,6 +44,44 @@ public static class FigureBuilder
         new(HumanRig.RightFoot, HumanRig.RightLowerLeg, new(0f, -0.4f, 0f), FigureRegion.Legs, PartShape.Box, new(0f, -0.04f, 0.05f), new(0.1f, 0.08f, 0.25f), 1f),
     ];
 
+    /// <summary>How a part hangs on its parent in the ragdoll: a ball with a swing cone and twist range (degrees),
+    /// or a hinge about the part's own X axis between two angles. The rest pose is the standing pose the
+    /// figure is built in, so every range is measured from there.</summary>
+    private readonly record struct Link(bool Hinge, Vector3 Axis, float SwingOrMin, float TwistOrMax)
+    {
+        public static Link Ball(Vector3 axis, float swing, float twist) => new(false, axis, swing, twist);
+
+        // Elbows fold the hand forward (negative about +X), knees fold the foot back (positive).
+        public static Link Bend(float min, float max) => new(true, Vector3.UnitX, min, max);
+    }
+
+    private static readonly Vector3 Up = Vector3.UnitY;
+    private static readonly Vector3 Down = -Vector3.UnitY;
+
+    private static readonly Link[] s_links = CreateLinks();
+
+    private static Link[] CreateLinks()
+    {
+        var links = new Link[HumanRig.Joints.Count];
+        links[HumanRig.Spine] = Link.Ball(Up, 22f, 15f);
+        links[HumanRig.Chest] = Link.Ball(Up, 22f, 15f);
+        links[HumanRig.Neck] = Link.Ball(Up, 25f, 25f);
+        links[HumanRig.Head] = Link.Ball(Up, 30f, 40f);
+        foreach (var (upper, lower, hand) in new[] { (HumanRig.LeftUpperArm, HumanRig.LeftLowerArm, HumanRig.LeftHand), (HumanRig.RightUpperArm, HumanRig.RightLowerArm, HumanRig.RightHand) })
+        {
+            links[upper] = Link.Ball(Down, 85f, 45f);
+            links[lower] = Link.Bend(-135f, 2f);
+            links[hand] = Link.Ball(Down, 35f, 20f);
+        }
+        foreach (var (upper, lower, foot) in new[] { (HumanRig.LeftUpperLeg, HumanRig.LeftLowerLeg, HumanRig.LeftFoot), (HumanRig.RightUpperLeg, HumanRig.RightLowerLeg, HumanRig.RightFoot) })
+        {
+            links[upper] = Link.Ball(Down, 70f, 20f);
+            links[lower] = Link.Bend(-2f, 135f);
+            links[foot] = Link.Ball(Down, 25f, 10f);
+        }
+        return links;
+    }
+
     /// <summary>Builds a figure of a look with a controller, placed at a position and heading.</summary>
     public static SceneObject Build(FigureLook look, AnimatorController controller, Vector3 position, float headingDegrees = 0f, string? name = null)
     {
@@ -49,13 +90,16 @@ public static class FigureBuilder
         root.Transform.Rotation = Rotation.Euler(0f, headingDegrees, 0f);
         root.Transform.LocalScale = new Vector3(look.Scale);
         var joints = new Transform[HumanRig.Joints.Count];
+        var parts = new FigurePart[s_joints.Length];
         foreach (var spec in s_joints)
         {
             var parent = spec.Parent < 0 ? root.Transform : joints[spec.Parent];
             var joint = new SceneObject(HumanRig.Joints[spec.Joint], parent);
             joint.Transform.LocalPosition = spec.Offset;
             joint.AddComponent(new MeshRenderer { Mesh = MeshFor(look, spec.Joint), Material = Material });
-            joint.AddComponent(new FigurePart { Region = spec.Region, Shape = spec.Shape, Center = spec.Center, Size = spec.Size, Mass = spec.Mass });
+            var part = joint.AddComponent(new FigurePart { Region = spec.Region, Shape = spec.Shape, Center = spec.Center, Size = spec.Size, Mass = spec.Mass });
+            AddPhysics(part, spec.Parent < 0 ? null : parts[spec.Parent].Body, s_links[spec.Joint]);
+            parts[spec.Joint] = part;
             joints[spec.Joint] = joint.Transform;
         }
         // The carried weapon hangs in front of the chest at the low ready, muzzle forward.
@@ -66,7 +110,32 @@ public static class FigureBuilder
             weapon.AddComponent(new MeshRenderer { Mesh = WeaponModels.RifleMesh(), Material = WeaponModels.Material });
         }
         root.AddComponent(new Animator { Controller = controller });
+        var figure = root.AddComponent(new Figure { Parts = parts });
+        foreach (var part in parts) part.Figure = figure;
         return root;
+    }
+
+    private static void AddPhysics(FigurePart part, Rigidbody? parent, Link link)
+    {
+        var obj = part.SceneObject;
+        part.Collider = part.Shape switch
+        {
+            PartShape.Box => obj.AddComponent(new BoxCollider { Center = part.Center, Size = part.Size }),
+            PartShape.Sphere => obj.AddComponent(new SphereCollider { Center = part.Center, Radius = part.Size.X }),
+            _ => obj.AddComponent(new CapsuleCollider { Center = part.Center, Radius = part.Size.X, Height = part.Size.Y, Direction = CapsuleAxis.Y }),
+        };
+        // A little damping keeps a collapsing body from flailing.
+        part.Body = obj.AddComponent(new Rigidbody { IsKinematic = true, Mass = part.Mass, Drag = 0.05f, AngularDrag = 0.8f });
+        if (parent is null) return;
+        // Each part's origin is the pivot on its parent, so the anchor is the part's own origin.
+        if (link.Hinge)
+        {
+            obj.AddComponent(new HingeJoint { ConnectedBody = parent, Axis = link.Axis, MinAngle = link.SwingOrMin, MaxAngle = link.TwistOrMax });
+        }
+        else
+        {
+            obj.AddComponent(new BallSocketJoint { ConnectedBody = parent, Axis = link.Axis, SwingLimit = link.SwingOrMin, TwistLimit = link.TwistOrMax });
+        }
     }
 
     private static Mesh MeshFor(FigureLook look, int joint)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.Physics;
 
 namespace Orvanta.Content.Figures;
 
@@ -22,7 +23,7 @@ public enum PartShape
 
 /// <summary>One body part of a figure: the region a hit counts as and the collider it should carry (shape,
 /// centre and size in the part's own axes) with its mass for the ragdoll. The physics side builds the
-/// actual collider and body from this.</summary>
+/// actual collider and body from this (see <see cref="FigureBuilder"/>); a hit collider leads back to its part.</summary>
 public sealed class FigurePart : Component
 {
     public FigureRegion Region { get; set; }
@@ -37,4 +38,40 @@ public sealed class FigurePart : Component
 
     /// <summary>Kilograms, for the ragdoll.</summary>
     public float Mass { get; set; } = 5f;
+
+    /// <summary>The collider built from this data, on the part's own object.</summary>
+    public Collider? Collider { get; internal set; }
+
+    /// <summary>The part's body: kinematic while the figure is animated, dynamic while it is a ragdoll.</summary>
+    public Rigidbody? Body { get; internal set; }
+
+    /// <summary>The figure this part belongs to.</summary>
+    public Figure? Figure { get; internal set; }
+
+    /// <summary>Height of the lowest point of the part's volume as its transform stands now (the collider
+    /// itself only moves at the next physics step).</summary>
+    public float LowestPoint()
+    {
+        var t = Transform;
+        var scale = MathF.Abs(t.LossyScale.X);
+        switch (Shape)
+        {
+            case PartShape.Sphere:
+                return t.TransformPoint(Center).Y - Size.X * scale;
+            case PartShape.Capsule:
+                var half = new Vector3(0f, MathF.Max(0f, Size.Y * 0.5f - Size.X), 0f);
+                return MathF.Min(t.TransformPoint(Center + half).Y, t.TransformPoint(Center - half).Y) - Size.X * scale;
+            default:
+                var lowest = float.MaxValue;
+                for (var i = 0; i < 8; i++)
+                {
+                    var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * Size;
+                    lowest = MathF.Min(lowest, t.TransformPoint(Center + corner).Y);
+                }
+                return lowest;
+        }
+    }
+
+    /// <summary>The figure part a collider stands for, or null when it is not one.</summary>
+    public static FigurePart? Of(Collider? collider) => collider?.SceneObject.GetComponent<FigurePart>();
 }

@@ -6,13 +6,15 @@ using Orvanta.Platform.Animation;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
+using Orvanta.Platform.Physics;
 using Orvanta.Platform.Rendering;
 using Orvanta.Platform.Rendering.Particles;
 
 namespace Orvanta.Content.Scenes;
 
 /// <summary>Development scene: the figures going through their clips in turn (idle, walk, run, both attacks,
-/// hurt by body part, both deaths), the props on show, and a sound board that plays every sound in turn.</summary>
+/// hurt by body part, both deaths that end in a ragdoll and a get-up), a sentry whose ray-cast shots now and then
+/// knock a figure over where they hit, the props on show, and a sound board that plays every sound in turn.</summary>
 public static class FigureLabScene
 {
     public const string Name = "FigureLab";
@@ -35,6 +37,7 @@ public static class FigureLabScene
         ground.Transform.LocalScale = new Vector3(70f, 1f, 70f);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Box(Vector3.One), Material = new Material(Color.FromHex("#7B7364"), "Dirt"), IsStatic = true });
+        ground.AddComponent<BoxCollider>();
         var pad = new Material(Color.FromHex("#9A9282"), "Pad");
         foreach (var x in new[] { -3.6f, 0f, 3.6f })
         {
@@ -85,6 +88,8 @@ public static class FigureLabScene
         smoke.Transform.LocalPosition = new Vector3(0f, 0f, 0.8f);
         smoke.AddComponent(new ParticleSystem { Settings = ParticlePresets.Smoke });
 
+        Sentry(new Vector3(5.8f, 0f, -3.2f));
+
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent(new Camera { FieldOfView = 50f, FarClip = 200f });
         camera.AddComponent<AudioListener>();
@@ -105,7 +110,30 @@ public static class FigureLabScene
         muzzle.AddComponent(new ParticleSystem { Settings = ParticlePresets.MuzzleSmoke, IsPlaying = false });
     }
 
-    /// <summary>Walks a figure through its clips, moving it round its stage while it walks and runs, and answers its animation events with sound and smoke.</summary>
+    private static void Sentry(Vector3 at)
+    {
+        var sentry = new SceneObject("Sentry") { Layer = Layers.IgnoreRaycast };
+        sentry.Transform.Position = at;
+        var metal = Color.FromHex("#3C4148");
+        var mesh = new MeshBuilder()
+            .AddCylinder(new Vector3(0f, 0.6f, 0f), 0.05f, 1.2f, Quaternion.Identity, metal, 10)
+            .AddCylinder(new Vector3(0.18f, 0.3f, 0f), 0.025f, 0.75f, Rotation.Euler(0f, 0f, 28f), metal, 8)
+            .AddCylinder(new Vector3(-0.18f, 0.3f, 0f), 0.025f, 0.75f, Rotation.Euler(0f, 0f, -28f), metal, 8)
+            .AddCylinder(new Vector3(0f, 0.3f, -0.18f), 0.025f, 0.75f, Rotation.Euler(28f, 0f, 0f), metal, 8)
+            .AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(0.22f, 0.2f, 0.36f), Quaternion.Identity, Color.FromHex("#4E5A3E"))
+            .Build("Sentry");
+        sentry.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material(Color.White, "Sentry") });
+        var gun = new SceneObject("Gun", sentry.Transform);
+        gun.Transform.LocalPosition = new Vector3(0f, 1.33f, 0f);
+        gun.AddComponent(new MeshRenderer { Mesh = WeaponModels.RifleMesh(), Material = WeaponModels.Material });
+        var blood = new SceneObject("Blood");
+        blood.AddComponent(new ParticleSystem { Settings = ParticlePresets.Blood, IsPlaying = false });
+        sentry.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 4f });
+        sentry.AddComponent(new Marksman { Gun = gun.Transform, Blood = blood.GetComponent<ParticleSystem>()! });
+    }
+
+    /// <summary>Walks a figure through its clips, moving it round its stage while it walks and runs, lets each
+    /// death end in a ragdoll that gets up again, and answers its animation events with sound and smoke.</summary>
     private sealed class Director : Component
     {
         public Vector3 Home;
@@ -113,22 +141,29 @@ public static class FigureLabScene
         public float WalkSpeed;
         public bool Zombie;
         private Animator _animator = null!;
+        private Figure _figure = null!;
         private AudioSource _audio = null!;
         private float _angle;
         private int _deaths;
+        private bool _busy;
+        private bool _returning;
 
         public string Step { get; private set; } = "";
+
+        /// <summary>Upright and going through the clips, so a shot may knock it over.</summary>
+        public bool CanBeKnocked => !_busy && !_figure.IsRagdoll && !_figure.IsStandingUp && !_returning;
 
         protected override void OnFirstRun()
         {
             _animator = GetComponent<Animator>()!;
+            _figure = GetComponent<Figure>()!;
             _audio = GetComponent<AudioSource>()!;
-            StartSequence(nameof(Routine));
+            StartSequence(Routine(Offset));
         }
 
-        private System.Collections.IEnumerator Routine()
+        private System.Collections.IEnumerator Routine(float delay)
         {
-            yield return new WaitSeconds(Offset);
+            yield return new WaitSeconds(delay);
             while (true)
             {
                 Step = "Idle";
@@ -167,19 +202,75 @@ public static class FigureLabScene
                 _animator.SetFloat("HurtLoc", 0f);
                 var kind = _deaths++ % 2 + 1;
                 Step = $"Death, DeathLoc {kind}";
+                _busy = true;
                 _animator.SetFloat("DeathLoc", kind);
                 _animator.SetTrigger("Death");
                 _audio.PlayOneShot(GameSounds.Get(Zombie ? "ZombieDeath" : "Hit"), 1f);
+                // The clip starts the fall; the ragdoll finishes it with the speed the clip gave each part.
+                yield return new WaitSeconds(0.85f);
+                Step = "Ragdoll";
+                _figure.EnableRagdoll();
+                _figure.MovePartsToLayer(Layers.Deads);
                 yield return new WaitSeconds(3.5f);
-                // Back on its feet for the next round.
-                _animator.Play("Locomotion");
-                Transform.Position = Home;
-                _angle = 0f;
+                foreach (var wait in GetUpAndGoHome()) yield return wait;
+                _busy = false;
             }
+        }
+
+        /// <summary>A shot knocks the figure over where it hit; it gets up and walks back, then starts its round again.</summary>
+        public void Knock(Vector3 point, Vector3 impulse, FigurePart part)
+        {
+            if (!CanBeKnocked) return;
+            StopAllSequences();
+            _busy = true;
+            _animator.SetBool("Attack", false);
+            _animator.SetBool("Attack2", false);
+            _animator.SetFloat("HurtLoc", 0f);
+            Step = $"Knocked over ({part.Region})";
+            _figure.EnableRagdoll(impulse, point, part);
+            _audio.PlayOneShot(GameSounds.Get(part.Region == FigureRegion.Head ? "Headshot" : "Hit"), 1f);
+            StartSequence(Recover());
+        }
+
+        private System.Collections.IEnumerator Recover()
+        {
+            yield return new WaitSeconds(3f);
+            foreach (var wait in GetUpAndGoHome()) yield return wait;
+            _busy = false;
+            StartSequence(Routine(0.5f));
+        }
+
+        private IEnumerable<object?> GetUpAndGoHome()
+        {
+            Step = "Getting up";
+            _animator.SetFloat("Speed", 0f);
+            _figure.DisableRagdoll("Locomotion");
+            _figure.MovePartsToLayer(Layers.Default);
+            while (_figure.IsStandingUp) yield return null;
+            yield return new WaitSeconds(0.4f);
+            Step = "Walk back";
+            _returning = true;
+            _animator.SetFloat("Speed", WalkSpeed);
+            while (true)
+            {
+                var to = (Home - Transform.Position) with { Y = 0f };
+                if (to.Length() < 0.08f) break;
+                var heading = Rotation.LookRotation(to);
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, heading, MathUtil.Clamp01(Time.DeltaTime * 6f));
+                // Walk only once roughly facing home, so the figure turns on the spot first.
+                if (VectorUtil.Angle(Transform.Forward, to) < 35f) Transform.Position += Vector3.Normalize(to) * MathF.Min(to.Length(), WalkSpeed * Time.DeltaTime);
+                yield return null;
+            }
+            Transform.Position = Home;
+            _angle = 0f;
+            _returning = false;
+            _animator.SetFloat("Speed", 0f);
         }
 
         protected override void OnUpdate()
         {
+            // A ragdoll and a figure getting up own their pose: moving the root now would drag the body along.
+            if (_figure.IsRagdoll || _figure.IsStandingUp || _returning) return;
             var speed = _animator.GetFloat("Speed");
             var ground = Home.Y;
             if (speed > 0.01f && _animator.IsInState("Locomotion"))
@@ -214,6 +305,67 @@ public static class FigureLabScene
         public void EnableAttack2Hitbox(float damage) => _audio.PlayOneShot(GameSounds.Get("ZombieChase"), 0.8f);
 
         public void DisableAttack2Hitbox() { }
+    }
+
+    /// <summary>Now and then aims at a body part of an upright figure and fires a ray; a figure part it hits is
+    /// knocked over at the hit point. The tracer and a blood burst show where the shot landed.</summary>
+    private sealed class Marksman : Component, IWorldDrawer
+    {
+        private const float Push = 110f;
+        public Transform Gun = null!;
+        public ParticleSystem Blood = null!;
+        private float _next = 6f;
+        private float _tracerUntil;
+        private Vector3 _from;
+        private Vector3 _to;
+
+        public string LastShot { get; private set; } = "";
+
+        protected override void OnEnabled() => Engine.Current.GetSystem<RenderWorld>().AddWorldDrawer(this);
+
+        protected override void OnDisabled() => Engine.Current.GetSystem<RenderWorld>().RemoveWorldDrawer(this);
+
+        protected override void OnUpdate()
+        {
+            var targets = SceneObject.FindObjectsOfType<Director>().Where(d => d.CanBeKnocked).ToArray();
+            if (targets.Length > 0)
+            {
+                // Keep the gun on the next target between shots.
+                var aim = targets[0].Transform.Position + new Vector3(0f, 1.2f, 0f) - Gun.Position;
+                Gun.Rotation = Quaternion.Slerp(Gun.Rotation, Rotation.LookRotation(aim), MathUtil.Clamp01(Time.DeltaTime * 3f));
+            }
+            if (Time.GameTime < _next) return;
+            _next = Time.GameTime + GameRandom.Range(5f, 9f);
+            if (targets.Length == 0) return;
+            var director = targets[GameRandom.Range(0, targets.Length)];
+            var parts = director.GetComponent<Figure>()!.Parts;
+            var aimed = parts[GameRandom.Range(0, parts.Length)];
+            var muzzle = Gun.TransformPoint(new Vector3(0f, 0.06f, 0.75f));
+            var direction = Vector3.Normalize(aimed.Transform.TransformPoint(aimed.Center) - muzzle);
+            GetComponent<AudioSource>()!.PlayOneShot(GameSounds.Get("RifleShot"), 0.9f);
+            _from = muzzle;
+            _tracerUntil = Time.GameTime + 0.12f;
+            if (!Orvanta.Platform.Physics.Physics.Raycast(muzzle, direction, out var hit, 40f))
+            {
+                _to = muzzle + direction * 40f;
+                return;
+            }
+            _to = hit.Point;
+            if (FigurePart.Of(hit.Collider) is not { } part || part.SceneObject.GetComponentInParent<Director>() is not { } victim) return;
+            Blood.Transform.Position = hit.Point;
+            Blood.Transform.Rotation = Rotation.LookRotation(-direction);
+            Blood.Emit(18);
+            LastShot = $"Sentry hit {victim.Name}: {part.Name} ({part.Region})";
+            victim.Knock(hit.Point, direction * Push, part);
+        }
+
+        public void DrawWorld(IDrawing3D drawing)
+        {
+            if (Time.GameTime > _tracerUntil) return;
+            drawing.DrawLine(_from, _to, Color.FromHex("#FFE08A"));
+            drawing.DrawBillboard(_from, 0.25f, Color.FromHex("#FFC45A"), additive: true);
+            drawing.DrawBillboard(_to, 0.18f, Color.FromHex("#FFB070"), additive: true);
+        }
     }
 
     /// <summary>Keeps the gunship hovering with a slow bob.</summary>
@@ -269,6 +421,7 @@ public static class FigureLabScene
             var size = d.Height / 30f;
             var lines = new List<string> { "ORVANTA  ·  Figure lab" };
             foreach (var director in SceneObject.FindObjectsOfType<Director>()) lines.Add($"{director.Name}: {director.Step}");
+            if (SceneObject.FindObjectOfType<Marksman>() is { LastShot.Length: > 0 } marksman) lines.Add(marksman.LastShot);
             if (_index >= 0) lines.Add($"Sound {_index + 1}/{GameSounds.Names.Count}: {GameSounds.Names[_index]}");
             var width = lines.Max(l => d.MeasureText(l, size).X) + 36f;
             var box = new Rect(24f, 20f, width, lines.Count * size * 1.3f + 18f);

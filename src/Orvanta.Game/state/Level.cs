@@ -1,4 +1,4 @@
-using Orvanta.Platform.Rendering;
+using Orvanta.Platform.UI;
 
 /// <summary>An entry of the level catalog. Its name is the key of every lookup; the level buttons hand the
 /// catalog's own entry around, so a status written through it changes the catalog.</summary>
@@ -20,7 +20,7 @@ public class Level
     public int sceneIdx;
 
     /// <summary>Picture for the level button.</summary>
-    public Texture? levelIcon;
+    public Sprite? levelIcon;
 
     public bool hasCard;
 

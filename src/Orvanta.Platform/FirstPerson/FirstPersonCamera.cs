@@ -44,9 +44,16 @@ public class FirstPersonCamera : Component
     public float BobFullSpeed { get; set; } = 4f;
 
     /// <summary>How far behind the body the third-person view sits.</summary>
-    public Vector3 ThirdPersonOffset { get; set; } = new(0.45f, 0.25f, -2.6f);
+    public Vector3 ThirdPersonOffset { get; set; } = new(0.75f, 0.3f, -3f);
 
     public bool IsThirdPerson { get; private set; }
+
+    /// <summary>Height of the eyes above the player's feet; the controller lowers it while crouching.</summary>
+    public float EyeHeight
+    {
+        get => _restPosition.Y;
+        set => _restPosition.Y = value;
+    }
 
     /// <summary>Current shake strength; decays by itself.</summary>
     public float Shake => _shake;

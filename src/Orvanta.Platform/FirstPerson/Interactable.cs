@@ -1,4 +1,5 @@
 using Orvanta.Platform.Core;
+using Orvanta.Platform.Physics;
 using Orvanta.Platform.Rendering;
 
 namespace Orvanta.Platform.FirstPerson;
@@ -18,7 +19,7 @@ public enum InteractType
 
 /// <summary>Something the player can use: a door, a bomb site, a pickup. Subclasses answer
 /// <see cref="TryInteract"/>; true means the interaction is complete and the prompt goes away.</summary>
-public class Interactable : Component
+public class Interactable : Component, ITriggerListener, ICollisionListener
 {
     /// <summary>The game's answer to "are enemies engaged with the player?", used by <see cref="EnemyAlived"/>.</summary>
     public static Func<bool>? ActiveEnemiesCheck { get; set; }
@@ -48,4 +49,24 @@ public class Interactable : Component
 
     /// <summary>True while <see cref="checkForActiveEnemies"/> is set and enemies are engaged.</summary>
     public virtual bool EnemyAlived() => checkForActiveEnemies && ActiveEnemiesCheck?.Invoke() == true;
+
+    /// <summary>The trigger kind: a listed body walking into the volume uses it.</summary>
+    public virtual void OnTriggerEnter(Collider other)
+    {
+        if (InteractType == InteractType.Trigger) InteractWith(other);
+    }
+
+    /// <summary>The collision kind: a listed body bumping into it uses it.</summary>
+    public virtual void OnCollisionEnter(Collision collision)
+    {
+        if (InteractType == InteractType.CollisionTrigger) InteractWith(collision.Other);
+    }
+
+    /// <summary>Uses it for the player behind a collider, when that collider's tag is a recipient.</summary>
+    internal bool InteractWith(Collider other)
+    {
+        if (!IsActiveAndEnabled || !RecipientTags.Contains(other.SceneObject.Tag)) return false;
+        var player = other.GetComponentInParent<PlayerEventHandler>();
+        return player is not null && TryInteract(player);
+    }
 }

@@ -64,6 +64,9 @@ public class PlayerEventHandler : Component
     public PlayerValue<bool> Grounded { get; } = new("Grounded");
     public PlayerValue<bool> IsFirstPerson { get; } = new("IsFirstPerson");
 
+    /// <summary>What the player is using now: the interactable under the crosshair, or the one being carried.</summary>
+    public PlayerValue<Interactable?> CurrentInteractable { get; } = new("CurrentInteractable");
+
     /// <summary>Whether the current weapon is a melee weapon (no ammunition, no reload).</summary>
     public PlayerValue<bool> CurrentWeaponIsMelee { get; } = new("CurrentWeaponIsMelee");
 

@@ -117,6 +117,12 @@ public static class VectorUtil
         return length > max && length > 0f ? v * (max / length) : v;
     }
 
+    public static Vector2 ClampMagnitudeXY(Vector2 v, float max)
+    {
+        var length = v.Length();
+        return length > max && length > 0f ? v * (max / length) : v;
+    }
+
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
     {
         var n = planeNormal.NormalizedOrZero();

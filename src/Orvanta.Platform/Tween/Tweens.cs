@@ -15,34 +15,25 @@ public static class Tweens
     }
 
     /// <summary>Moves the local X position to a value.</summary>
-    public static Tween MoveLocalX(Transform transform, float to, float duration)
-    {
-        var from = transform.LocalPosition.X;
-        return Start(transform.SceneObject, duration, t =>
-        {
-            var p = transform.LocalPosition;
-            transform.LocalPosition = p with { X = from + (to - from) * t };
-        });
-    }
+    public static Tween MoveLocalX(Transform transform, float to, float duration) => MoveAxis(transform, 0, to, duration, local: true);
 
-    public static Tween MoveLocalY(Transform transform, float to, float duration)
-    {
-        var from = transform.LocalPosition.Y;
-        return Start(transform.SceneObject, duration, t =>
-        {
-            var p = transform.LocalPosition;
-            transform.LocalPosition = p with { Y = from + (to - from) * t };
-        });
-    }
+    /// <summary>Moves the local Y position to a value.</summary>
+    public static Tween MoveLocalY(Transform transform, float to, float duration) => MoveAxis(transform, 1, to, duration, local: true);
 
     /// <summary>Moves the world X position to a value.</summary>
-    public static Tween MoveX(Transform transform, float to, float duration)
+    public static Tween MoveX(Transform transform, float to, float duration) => MoveAxis(transform, 0, to, duration, local: false);
+
+    /// <summary>Moves one coordinate (0 = X, 1 = Y, 2 = Z) of the local or world position, leaving the others free
+    /// to change meanwhile.</summary>
+    private static Tween MoveAxis(Transform transform, int axis, float to, float duration, bool local)
     {
-        var from = transform.Position.X;
+        var from = (local ? transform.LocalPosition : transform.Position)[axis];
         return Start(transform.SceneObject, duration, t =>
         {
-            var p = transform.Position;
-            transform.Position = p with { X = from + (to - from) * t };
+            var p = local ? transform.LocalPosition : transform.Position;
+            p[axis] = from + (to - from) * t;
+            if (local) transform.LocalPosition = p;
+            else transform.Position = p;
         });
     }
 

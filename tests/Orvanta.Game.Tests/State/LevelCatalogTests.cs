@@ -69,6 +69,8 @@ public sealed class LevelCatalogTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 6), c.levels.Select(l => l.index));
         var all = c.levels.Concat(c.tLevels).Concat(c.sLevels).ToList();
         Assert.Equal(all.Count, all.Select(l => l.levelname).Distinct().Count());
+        Assert.All(all, l => Assert.NotNull(l.levelIcon));
+        Assert.Equal(all.Count, all.Select(l => l.levelIcon).Distinct().Count());
         Assert.All(c.tLevels, l => Assert.Equal(LevelsType.TargetLevels, l.type));
         Assert.All(c.sLevels, l => Assert.Equal(LevelsType.SurvivalLevels, l.type));
         // Each call is a fresh asset: progress in one run never leaks into the next.

@@ -47,6 +47,18 @@ public sealed class TweenAndTimelineTests : IDisposable
     }
 
     [Fact]
+    public void A_volume_fade_runs_on_real_time_while_the_game_is_paused()
+    {
+        var source = new SceneObject("Music").AddComponent(new Orvanta.Platform.Audio.AudioSource { Volume = 1f });
+        Time.TimeScale = 0f;
+        source.FadeVolume(0f, 1f).SetEase(Ease.Linear);
+        _host.StepSeconds(0.5f, 0.05f);
+        Assert.Equal(0.5f, source.Volume, 2);
+        _host.StepSeconds(0.6f, 0.05f);
+        Assert.Equal(0f, source.Volume);
+    }
+
+    [Fact]
     public void A_tween_dies_with_its_target()
     {
         var obj = new SceneObject("Doomed");

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Orvanta.Content.Figures;
+using Orvanta.Content.Props;
+using Orvanta.Content.Sounds;
+using Orvanta.Platform.Audio;
+using Orvanta.Platform.Core;
+using Orvanta.Platform.FirstPerson;
+using Orvanta.Platform.Math;
+using Orvanta.Platform.Physics;
+using Orvanta.Platform.Rendering;
+
+namespace Orvanta.Content.Player;
+
+/// <summary>Builds the player: body on a character controller, the framework's handlers, the camera at eye
+/// height with an audio listener, and the weapons in hand below the camera.</summary>
+public static class PlayerFactory
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>Scale of the weapon models in hand, so they fill the lower right without hiding the view.</summary>
+    private const float ModelScale = 0.85f;
+
+    private static readonly Mesh FlashMesh = BuildFlash();
+    private static readonly Material FlashMaterial = new(Color.FromHex("#FFD27A"), "Muzzle flash") { Emission = Color.FromHex("#FFB347"), Unlit = true };
+
+    /// <summary>The player at a place and heading, carrying the given weapons (their banks are not given yet:
+    /// the caller fills the inventory).</summary>
+    public static SceneObject Create(Vector3 position, float yaw, IEnumerable<WeaponKits.Loadout> weapons, Func<SceneObject, PlayerInput>? addInput = null) =>
+        Engine.Current.Construct(() =>
+        {
+            var player = new SceneObject("Player") { Tag = PlayerTag };
+            player.Transform.Position = position;
+            player.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
+            player.AddComponent(new CharacterController { Radius = 0.35f, Height = 1.8f, StepOffset = 0.35f });
+            player.AddComponent<PlayerEventHandler>();
+            player.AddComponent<PlayerDamageHandler>();
+            player.AddComponent<PlayerInventory>();
+            player.AddComponent<HudMessageHandler>();
+
+            var eye = new SceneObject("FPSCamera", player.Transform) { Tag = Camera.MainCameraTag };
+            eye.Transform.LocalPosition = new Vector3(0f, 1.66f, 0f);
+            eye.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.03f, FarClip = 400f });
+            eye.AddComponent<AudioListener>();
+            eye.AddComponent<FirstPersonCamera>();
+
+            foreach (var w in weapons) AddWeapon(eye.Transform, w);
+
+            var body = FigureBuilder.Build(FigureLook.Soldier, HumanControllers.Soldier, position, yaw, "Body");
+            body.Transform.SetParent(player.Transform, keepWorld: false);
+            body.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            body.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            body.AddComponent<ThirdPersonBody>();
+
+            player.AddComponent<FirstPersonController>();
+            player.AddComponent<WeaponHandler>();
+            player.AddComponent<InteractionManager>();
+            if (addInput is null) player.AddComponent<PlayerInput>();
+            else addInput(player);
+            return player;
+        });
+
+    private static void AddWeapon(Transform eye, WeaponKits.Loadout loadout)
+    {
+        var kit = loadout.Kit;
+        var holder = new SceneObject(loadout.Name, eye);
+        holder.Transform.LocalPosition = new Vector3(0.2f, -0.215f, 0.36f);
+        var model = WeaponModels.Create(kit.Model, holder.Transform);
+        model.Transform.LocalRotation = Rotation.Euler(0f, -4f, 0f);
+        model.Transform.LocalScale = new Vector3(ModelScale);
+
+        var flash = new SceneObject("Muzzle flash", holder.Transform);
+        flash.Transform.LocalPosition = kit.Muzzle * ModelScale;
+        flash.AddComponent(new MeshRenderer { Mesh = FlashMesh, Material = FlashMaterial.Clone() });
+        var light = new SceneObject("Flash light", flash.Transform);
+        light.AddComponent(new Light { Kind = LightKind.Point, Color = Color.FromHex("#FFC070"), Range = 7f, Intensity = 0f });
+        flash.AddComponent<MuzzleFlash>();
+
+        holder.AddComponent(new AudioSource { Volume = 0.9f });
+        holder.AddComponent(new Shooter
+        {
+            FireRate = kit.FireRate,
+            Automatic = kit.Automatic,
+            Damage = kit.Damage,
+            Spread = kit.Spread,
+            AimSpread = kit.Spread * 0.25f,
+            ProjectileCount = kit.Pellets,
+            RecoilKick = kit.Recoil,
+            FireSound = GameSounds.Get(kit.Shot),
+            DryFireSound = GameSounds.Get("EmptyClick"),
+        });
+        holder.AddComponent(new FirstPersonWeapon
+        {
+            DisplayName = loadout.Name,
+            BankType = loadout.Bank,
+            ReloadTime = kit.ReloadTime,
+            ZoomFieldOfView = kit.ZoomFieldOfView,
+            ReloadSound = GameSounds.Get("Reload"),
+            EquipSound = GameSounds.Get("WeaponEquip"),
+        });
+    }
+
+    /// <summary>A star facing the shooter with a tongue of fire along the barrel, bright in the middle.</summary>
+    private static Mesh BuildFlash()
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i < 3; i++)
+        {
+            b.AddBox(new Vector3(0f, 0f, 0.02f), new Vector3(0.2f, 0.03f, 0.008f), Rotation.Euler(0f, 0f, i * 60f), Color.White);
+        }
+        b.AddEllipsoid(new Vector3(0f, 0f, 0.09f), new Vector3(0.035f, 0.035f, 0.12f), Quaternion.Identity, Color.White, 6, 8);
+        b.AddEllipsoid(new Vector3(0f, 0f, 0.02f), new Vector3(0.06f, 0.06f, 0.02f), Quaternion.Identity, Color.White, 6, 10);
+        return b.Build("Muzzle flash");
+    }
+}
