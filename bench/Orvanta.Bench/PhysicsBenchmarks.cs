@@ -43,6 +43,19 @@ public sealed class RaycastBenchmark : IBenchmark
         });
         report.AddMs("1,000 unlimited rays, 2,000 boxes (median)", ms);
         report.Add("rays that hit", hits.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        // The other casts, and each beside the old walk over Jitter2's whole tree, measured in the same run.
+        var world = host.Engine.GetSystem<PhysicsWorld>();
+        foreach (var fast in new[] { true, false })
+        {
+            world.UseStaticTree = fast;
+            var how = fast ? "own hierarchy" : "Jitter2 tree";
+            report.AddMs($"1,000 unlimited rays, {how}", BenchReport.MedianMs(21, () => { foreach (var (o, d) in rays) Physics.Raycast(o, d, out _); }));
+            report.AddMs($"1,000 all-hit rays of 40 m, {how}", BenchReport.MedianMs(21, () => { foreach (var (o, d) in rays) Physics.RaycastAll(o, d, 40f); }));
+            report.AddMs($"1,000 line casts of 20 m, {how}", BenchReport.MedianMs(21, () => { foreach (var (o, d) in rays) Physics.Linecast(o, o + d * 20f); }));
+            report.AddMs($"1,000 sphere casts r 0.3 of 20 m, {how}", BenchReport.MedianMs(11, () => { foreach (var (o, d) in rays) Physics.SphereCast(o, 0.3f, d, out _, 20f); }));
+        }
+        world.UseStaticTree = true;
     }
 }
 

@@ -12,7 +12,23 @@ public static class Physics
 {
     public const float Infinity = float.PositiveInfinity;
 
-    private static PhysicsWorld World => Engine.Current.GetSystem<PhysicsWorld>();
+    private static Engine? _worldEngine;
+    private static PhysicsWorld? _world;
+
+    // Looked up once per engine: a query is short enough that the system lookup showed in its cost.
+    private static PhysicsWorld World
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (engine != _worldEngine || _world is null)
+            {
+                _world = engine.GetSystem<PhysicsWorld>();
+                _worldEngine = engine;
+            }
+            return _world;
+        }
+    }
 
     public static Vector3 Gravity
     {

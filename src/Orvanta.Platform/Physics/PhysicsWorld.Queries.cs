@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -22,6 +23,7 @@ public sealed partial class PhysicsWorld
     private Vector3 _queryOrigin;
     private Vector3 _queryDirection;
     private float _queryMax;
+    private Vector3 _queryExtents;
 
     private bool Accepts(IDynamicTreeProxy proxy)
     {
@@ -30,6 +32,7 @@ public sealed partial class PhysicsWorld
                (!_queryStaticOnly || c is { AttachedRigidbody: null, IsOwnBodied: false });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeginQuery(int mask, QueryTriggers triggers, Collider? ignore = null)
     {
         SyncForQueries();
@@ -42,14 +45,15 @@ public sealed partial class PhysicsWorld
         };
         _queryIgnore = ignore;
         _queryStaticOnly = false;
+        if (UseStaticTree) PrepareQueryShapes();
         _rayPre ??= Accepts;
         _sweepPre ??= Accepts;
         // A cast that starts inside a collider does not report that collider (lambda 0).
-        _rayPostFirst ??= r => r.Lambda > 0f;
-        _sweepPostFirst ??= r => r.Lambda > 0f;
+        _rayPostFirst ??= r => r.Lambda > 0f && Plausible(r.Entity, r.Lambda);
+        _sweepPostFirst ??= r => r.Lambda > 0f && Plausible(r);
         _rayPostAll ??= r =>
         {
-            if (r.Lambda > 0f && r.Lambda < _queryMax && ShapeOwners.OwnerOf(r.Entity) is { } c)
+            if (r.Lambda > 0f && r.Lambda < _queryMax && Plausible(r.Entity, r.Lambda) && ShapeOwners.OwnerOf(r.Entity) is { } c)
             {
                 Record(new RaycastHit(c, _queryOrigin + _queryDirection * r.Lambda, r.Normal.ToNumerics(), r.Lambda));
             }
@@ -57,12 +61,26 @@ public sealed partial class PhysicsWorld
         };
         _sweepPostAll ??= r =>
         {
-            if (r.Lambda > 0f && r.Lambda < _queryMax && ShapeOwners.OwnerOf(r.Entity) is { } c)
+            if (r.Lambda > 0f && r.Lambda < _queryMax && Plausible(r) && ShapeOwners.OwnerOf(r.Entity) is { } c)
             {
                 Record(new RaycastHit(c, r.PointB.ToNumerics(), -r.Normal.ToNumerics(), r.Lambda));
             }
             return false;
         };
+    }
+
+    /// <summary>Jitter2's general ray and sweep tests can report a near miss of an unbounded cast as a hit
+    /// hundreds of kilometres on; a hit past where the cast leaves the shape's box is no hit.</summary>
+    private bool Plausible(DynamicTree.SweepCastResult r) => Plausible(r.Entity, r.Lambda);
+
+    private bool Plausible(IDynamicTreeProxy? proxy, float lambda) =>
+        proxy is RigidBodyShape s && lambda <= Exit(s.WorldBoundingBox, _queryExtents, _queryOrigin, Inverse(_queryDirection));
+
+    private void BeginSweep(Vector3 origin, Vector3 direction, Vector3 extents)
+    {
+        _queryOrigin = origin;
+        _queryDirection = direction;
+        _queryExtents = extents;
     }
 
     private void Record(RaycastHit hit)
@@ -77,6 +95,13 @@ public sealed partial class PhysicsWorld
         _allHits.Add(hit);
     }
 
+    private RaycastHit[] TakeSortedHits(List<RaycastHit> found)
+    {
+        foreach (var h in found) Record(h);
+        found.Clear();
+        return TakeSortedHits();
+    }
+
     private RaycastHit[] TakeSortedHits()
     {
         var hits = _allHits.ToArray();
@@ -86,6 +111,7 @@ public sealed partial class PhysicsWorld
         return hits;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Direction(Vector3 direction, out Vector3 unit)
     {
         var length = direction.Length();
@@ -94,11 +120,24 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest collider along a ray; see <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggers)"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggers triggers, Collider? ignore = null)
     {
         hit = default;
         if (!Direction(direction, out var d) || !(maxDistance > 0f)) return false;
         BeginQuery(mask, triggers, ignore);
+        if (UseStaticTree)
+        {
+            var found = _staticTree.RayFirst(Filter, origin, d, maxDistance, out hit);
+            return MoverRay(origin, d, found ? hit.Distance : maxDistance, ref hit) || found;
+        }
+        return JitterRaycast(origin, d, maxDistance, out hit);
+    }
+
+    private bool JitterRaycast(Vector3 origin, Vector3 d, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        BeginSweep(origin, d, Vector3.Zero);
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -115,6 +154,8 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         BeginQuery(mask, QueryTriggers.Ignore);
+        if (UseStaticTree) return _staticTree.RayFirst(Filter, origin, direction, maxDistance, out hit);
+        BeginSweep(origin, direction, Vector3.Zero);
         _queryStaticOnly = true;
         var found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, _rayPostFirst, out var proxy, out var normal, out var lambda);
         _queryStaticOnly = false;
@@ -138,12 +179,19 @@ public sealed partial class PhysicsWorld
         return any;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggers triggers)
     {
         if (!Direction(direction, out var d) || !(maxDistance > 0f)) return [];
         BeginQuery(mask, triggers);
-        _queryOrigin = origin;
-        _queryDirection = d;
+        if (UseStaticTree)
+        {
+            _castHits.Clear();
+            _staticTree.RayAll(Filter, origin, d, maxDistance, _castHits);
+            MoverRays(origin, d, maxDistance, _castHits);
+            return TakeSortedHits(_castHits);
+        }
+        BeginSweep(origin, d, Vector3.Zero);
         _queryMax = maxDistance;
         if (float.IsPositiveInfinity(maxDistance)) _world.DynamicTree.RayCast(origin.ToJ(), d.ToJ(), _rayPre, _rayPostAll, out _, out _, out _);
         else _world.DynamicTree.RayCast(origin.ToJ(), d.ToJ(), maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
@@ -155,6 +203,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var d) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeginQuery(mask, triggers, ignore);
+        if (UseStaticTree) return SweepFirst(SupportPrimitives.CreateSphere(radius), origin, d, new Vector3(radius), maxDistance, out hit);
+        BeginSweep(origin, d, new Vector3(radius));
         var o = origin.ToJ();
         var dj = d.ToJ();
         bool found;
@@ -172,6 +222,16 @@ public sealed partial class PhysicsWorld
     {
         if (!Direction(direction, out var d) || !(maxDistance > 0f) || !(radius > 0f)) return [];
         BeginQuery(mask, triggers);
+        if (UseStaticTree)
+        {
+            var sphere = SupportPrimitives.CreateSphere(radius);
+            var extents = new Vector3(radius);
+            _castHits.Clear();
+            _staticTree.Sweep(sphere, origin, d, extents, maxDistance, Filter, _castHits, out _);
+            MoverSweeps(sphere, origin, d, extents, maxDistance, _castHits);
+            return TakeSortedHits(_castHits);
+        }
+        BeginSweep(origin, d, new Vector3(radius));
         _queryMax = maxDistance;
         var o = origin.ToJ();
         var dj = d.ToJ();
@@ -186,6 +246,11 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var d) || !(maxDistance > 0f)) return false;
         BeginQuery(mask, QueryTriggers.Ignore, ignore);
+        if (UseStaticTree)
+        {
+            return SweepFirst(SupportPrimitives.CreateCapsule(radius, halfLength), center, d, new Vector3(radius, radius + halfLength, radius), maxDistance, out hit);
+        }
+        BeginSweep(center, d, new Vector3(radius, radius + halfLength, radius));
         var found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center.ToJ(), d.ToJ(), maxDistance, _sweepPre, _sweepPostFirst,
             out var proxy, out _, out var pointB, out var normal, out var lambda);
         if (!found || ShapeOwners.OwnerOf(proxy) is not { } c) return false;

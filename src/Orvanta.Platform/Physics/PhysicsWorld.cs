@@ -144,6 +144,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
                 RefreshMass(rb);
             }
+            ShapesChanged(c);
             return;
         }
         c.AttachedRigidbody = null;
@@ -156,6 +157,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         own.MotionType = c.IsOwnBodied ? MotionType.Kinematic : MotionType.Static;
         c.OwnBody = own;
         _ownBodied.Add(c);
+        ShapesChanged(c);
     }
 
     private static RigidBodyShape[] SafeShapes(Collider c, Vector3 scale, Vector3 offset, Quaternion rotation)
@@ -174,6 +176,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     private void Detach(Collider c)
     {
+        ShapesChanged(c);
         if (c.OwnBody is { } own)
         {
             _world.Remove(own);
@@ -416,6 +419,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             own.Position = (t.Position + c.OwnBodyOffset).ToJ();
             if (!c.IsOwnBodied) own.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = t.Version;
+            if (IsStatic(c)) _staticVersion++;
         }
     }
 
@@ -450,6 +454,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 c.OwnBody.Position = (c.Transform.Position + c.OwnBodyOffset).ToJ();
                 if (!c.IsOwnBodied) c.OwnBody.Orientation = c.Transform.Rotation.ToJ();
                 c.SyncedVersion = c.Transform.Version;
+                if (IsStatic(c)) _staticVersion++;
             }
         }
     }

@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Orvanta.Platform.Physics;
+
+// Ray and shape casts go through our own hierarchy for the static pieces and a plain list for the shapes
+// that move (bodies and character controllers), whose boxes Jitter2 keeps current as they move. The
+// dynamic tree still serves contacts, triggers and overlap queries. The hot methods skip the JIT's slow
+// first tier: a frame's casts run long before tiering would reach them.
+public sealed partial class PhysicsWorld
+{
+    private readonly StaticColliderTree _staticTree = new();
+    private readonly List<(Collider, RigidBodyShape)> _staticShapes = [];
+    private readonly List<RaycastHit> _castHits = [];
+    private RigidBodyShape[] _movers = [];
+    private int _staticVersion;
+    private int _builtStaticVersion = -1;
+    private int _moverVersion;
+    private int _builtMoverVersion = -1;
+
+    /// <summary>Casts use our hierarchy (true) or walk Jitter2's dynamic tree for everything, the slow
+    /// reference the tests compare against.</summary>
+    internal bool UseStaticTree { get; set; } = true;
+
+    /// <summary>Shapes in the static hierarchy after the last rebuild, for benchmarks.</summary>
+    internal int StaticTreePrimitives => _staticTree.PrimitiveCount;
+
+    private QueryFilter Filter => new(_queryMask, _queryTriggers, _queryIgnore);
+
+    private static bool IsStatic(Collider c) => c is { OwnBody: not null, IsOwnBodied: false };
+
+    /// <summary>Called whenever a collider's shapes join, leave or move with its own static body.</summary>
+    private void ShapesChanged(Collider c)
+    {
+        if (IsStatic(c)) _staticVersion++;
+        else _moverVersion++;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void PrepareQueryShapes()
+    {
+        if (_builtStaticVersion != _staticVersion)
+        {
+            _staticShapes.Clear();
+            foreach (var c in _ownBodied)
+            {
+                if (!IsStatic(c)) continue;
+                foreach (var s in c.Shapes) _staticShapes.Add((c, s));
+            }
+            _staticTree.Build(_staticShapes);
+            _staticShapes.Clear();
+            _builtStaticVersion = _staticVersion;
+        }
+        if (_builtMoverVersion != _moverVersion)
+        {
+            var movers = new List<RigidBodyShape>();
+            foreach (var rb in _bodies)
+            {
+                if (rb.Body is { } body) movers.AddRange(body.Shapes);
+            }
+            foreach (var c in _ownBodied)
+            {
+                if (c.IsOwnBodied) movers.AddRange(c.Shapes);
+            }
+            _movers = [.. movers];
+            _builtMoverVersion = _moverVersion;
+        }
+    }
+
+    /// <summary>Lowers the hit to the nearest moving shape the ray enters below the bound; true when one does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool MoverRay(Vector3 origin, Vector3 direction, float bound, ref RaycastHit hit)
+    {
+        var found = false;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var inverse = Inverse(direction);
+        foreach (var s in _movers)
+        {
+            if (!Enters(s.WorldBoundingBox, Vector3.Zero, origin, inverse, bound) || ShapeOwners.OwnerOf(s) is not { } c || !Filter.Accepts(c)) continue;
+            if (!s.RayCast(o, d, out var normal, out var t) || !(t > 0f) || !(t < bound) || t > Exit(s.WorldBoundingBox, Vector3.Zero, origin, inverse)) continue;
+            bound = t;
+            hit = new RaycastHit(c, origin + direction * t, normal.ToNumerics(), t);
+            found = true;
+        }
+        return found;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MoverRays(Vector3 origin, Vector3 direction, float max, List<RaycastHit> hits)
+    {
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var inverse = Inverse(direction);
+        foreach (var s in _movers)
+        {
+            if (!Enters(s.WorldBoundingBox, Vector3.Zero, origin, inverse, max) || ShapeOwners.OwnerOf(s) is not { } c || !Filter.Accepts(c)) continue;
+            if (s.RayCast(o, d, out var normal, out var t) && t > 0f && t < max && t <= Exit(s.WorldBoundingBox, Vector3.Zero, origin, inverse)) hits.Add(new RaycastHit(c, origin + direction * t, normal.ToNumerics(), t));
+        }
+    }
+
+    private bool SweepFirst<T>(in T support, Vector3 position, Vector3 direction, Vector3 extents, float max, out RaycastHit hit)
+        where T : ISupportMappable
+    {
+        var found = _staticTree.Sweep(support, position, direction, extents, max, Filter, null, out hit);
+        var bound = found ? hit.Distance : max;
+        var p = position.ToJ();
+        var d = direction.ToJ();
+        var identity = JQuaternion.Identity;
+        var inverse = Inverse(direction);
+        foreach (var s in _movers)
+        {
+            if (!Enters(s.WorldBoundingBox, extents, position, inverse, bound) || ShapeOwners.OwnerOf(s) is not { } c || !Filter.Accepts(c)) continue;
+            if (!((ISweepTestable)s).Sweep(support, identity, p, d, out _, out var pointB, out var normal, out var lambda) || !(lambda > 0f) || lambda > bound ||
+                lambda > Exit(s.WorldBoundingBox, extents, position, inverse))
+            {
+                continue;
+            }
+            bound = lambda;
+            hit = new RaycastHit(c, pointB.ToNumerics(), -normal.ToNumerics(), lambda);
+            found = true;
+        }
+        return found;
+    }
+
+    private void MoverSweeps<T>(in T support, Vector3 position, Vector3 direction, Vector3 extents, float max, List<RaycastHit> hits)
+        where T : ISupportMappable
+    {
+        var p = position.ToJ();
+        var d = direction.ToJ();
+        var identity = JQuaternion.Identity;
+        var inverse = Inverse(direction);
+        foreach (var s in _movers)
+        {
+            if (!Enters(s.WorldBoundingBox, extents, position, inverse, max) || ShapeOwners.OwnerOf(s) is not { } c || !Filter.Accepts(c)) continue;
+            if (((ISweepTestable)s).Sweep(support, identity, p, d, out _, out var pointB, out var normal, out var lambda) && lambda > 0f && lambda < max &&
+                lambda <= Exit(s.WorldBoundingBox, extents, position, inverse))
+            {
+                hits.Add(new RaycastHit(c, pointB.ToNumerics(), -normal.ToNumerics(), lambda));
+            }
+        }
+    }
+
+    private static Vector3 Inverse(Vector3 d) => new(StaticColliderTree.Inverse(d.X), StaticColliderTree.Inverse(d.Y), StaticColliderTree.Inverse(d.Z));
+
+    private static float Exit(in JBoundingBox box, Vector3 extents, Vector3 origin, Vector3 inverse) =>
+        StaticColliderTree.Exit(box.Min.ToNumerics() - extents, box.Max.ToNumerics() + extents, origin, inverse) + StaticColliderTree.SweepSlack;
+
+    private static bool Enters(in JBoundingBox box, Vector3 extents, Vector3 origin, Vector3 inverse, float bound) =>
+        StaticColliderTree.Enters(box.Min.ToNumerics() - extents, box.Max.ToNumerics() + extents, origin, inverse, bound, out _);
+}
