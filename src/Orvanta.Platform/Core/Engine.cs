@@ -346,8 +346,15 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Ends the run: every remaining object is destroyed with its hooks (so single instances let go),
+    /// then the systems release what they hold.</summary>
     public void Dispose()
     {
+        MakeCurrent();
+        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
+        {
+            foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
+        }
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
         Logger.Dispose();
         if (_current == this) _current = null;

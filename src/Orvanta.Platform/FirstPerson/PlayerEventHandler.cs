@@ -23,7 +23,8 @@ public class PlayerEventHandler : Component
     private bool _allowGameplayInput = true;
 
     /// <summary>The player in the running scene: the last enabled event handler, or null.</summary>
-    public static PlayerEventHandler? Local => _local.IsAlive() && _local!.IsActiveAndEnabled ? _local : null;
+    public static PlayerEventHandler? Local =>
+        _local.IsAlive() && _local!.IsActiveAndEnabled && Engine.HasCurrent && _local.SceneObject.Engine == Engine.Current ? _local : null;
 
     // Activities.
     public Activity Attack { get; } = new("Attack");
