@@ -157,7 +157,7 @@ public sealed class RendererBenchmark : IBenchmark
             FogStart = 30f,
             FogEnd = 160f,
         });
-        var camera = new Rl.Camera3D(new Vector3(0f, 40f, 90f), Vector3.Zero, Vector3.UnitY, 60f, Rl.CameraProjection.Perspective);
+        var camera = new Rl.Camera3D(new Vector3(0f, 40f, 90f), Vector3.Zero, VectorUtil.Up, 60f, Rl.CameraProjection.Perspective);
         var times = new List<double>();
         for (var f = 0; f < Frames; f++)
         {

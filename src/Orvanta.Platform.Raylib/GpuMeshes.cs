@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Platform.Rendering;
 using Rl = Raylib_cs;
+using Orvanta.Platform.Math;
 
 namespace Orvanta.Platform.Raylib;
 
@@ -106,7 +107,7 @@ internal sealed class GpuMeshes : IDisposable
         {
             var src = identity ? i : vertexOrder![i];
             positions[i] = Convert.Mirror(mesh.Positions[src]);
-            normals[i] = hasNormals ? Convert.Mirror(mesh.Normals[src]) : Vector3.UnitY;
+            normals[i] = hasNormals ? Convert.Mirror(mesh.Normals[src]) : VectorUtil.Up;
             colors[i] = hasColors ? Convert.ToRaylib(mesh.Colors[src]) : new Rl.Color(255, 255, 255, 255);
             uvs[i] = hasUvs ? mesh.UVs[src] : Vector2.Zero;
         }

@@ -203,7 +203,7 @@ internal sealed class RaylibRenderer : IDisposable
             ViewPosition = Convert.Mirror(viewPosition),
             AmbientSky = ambient * 1.15f,
             AmbientGround = ambient * 0.6f,
-            SunDirection = sun is null ? -Vector3.UnitY : Convert.Mirror(sun.Transform.Forward),
+            SunDirection = sun is null ? -VectorUtil.Up : Convert.Mirror(sun.Transform.Forward),
             SunColor = sun is null ? Vector3.Zero : Convert.Rgb(sun.Color) * sun.Intensity,
             PointCount = points.Count,
             PointPositions = _pointPositions,

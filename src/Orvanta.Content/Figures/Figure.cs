@@ -132,7 +132,7 @@ public sealed class Figure : Component
     private static Vector3 GetUpHeading(Quaternion hipsRotation)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, hipsRotation);
-        var up = Vector3.Transform(Vector3.UnitY, hipsRotation);
+        var up = Vector3.Transform(VectorUtil.Up, hipsRotation);
         var heading = MathF.Abs(forward.Y) > 0.5f ? up * -MathF.Sign(forward.Y) : forward;
         heading.Y = 0f;
         if (heading.LengthSquared() < 1e-6f) heading = forward with { Y = 0f };
@@ -141,7 +141,7 @@ public sealed class Figure : Component
 
     private float? GroundBelow(Vector3 point)
     {
-        var hits = Orvanta.Platform.Physics.Physics.RaycastAll(point + Vector3.UnitY * 0.5f, -Vector3.UnitY, 3f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore);
+        var hits = Orvanta.Platform.Physics.Physics.RaycastAll(point + VectorUtil.Up * 0.5f, -VectorUtil.Up, 3f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore);
         foreach (var hit in hits)
         {
             if (FigurePart.Of(hit.Collider)?.Figure != this) return hit.Point.Y;

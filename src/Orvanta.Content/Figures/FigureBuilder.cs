@@ -55,8 +55,8 @@ public static class FigureBuilder
         public static Link Bend(float min, float max) => new(true, Vector3.UnitX, min, max);
     }
 
-    private static readonly Vector3 Up = Vector3.UnitY;
-    private static readonly Vector3 Down = -Vector3.UnitY;
+    private static readonly Vector3 Up = VectorUtil.Up;
+    private static readonly Vector3 Down = -VectorUtil.Up;
 
     private static readonly Link[] s_links = CreateLinks();
 

@@ -251,7 +251,7 @@ public static class PropModels
         var c = new AnimatorController("Gunship", ["MainRotor", "TailRotor"]);
         c.AddState("Fly", new AnimationClip("Rotors", 1f, true, (p, t) =>
         {
-            p.Rotate(0, Rotation.AngleAxis(t * 360f * 5f, Vector3.UnitY));
+            p.Rotate(0, Rotation.AngleAxis(t * 360f * 5f, VectorUtil.Up));
             p.Rotate(1, Rotation.AngleAxis(t * 360f * 12f, Vector3.UnitX));
         }));
         return c;

@@ -134,17 +134,17 @@ public static class PhysicsLabScene
         var pelvis = Part("Pelvis", new Vector3(0f, 1.0f, 0f), new Vector3(0.38f, 0.22f, 0.22f), cloth);
         var torso = Part("Torso", new Vector3(0f, 1.38f, 0f), new Vector3(0.44f, 0.5f, 0.26f), cloth);
         var head = Part("Head", new Vector3(0f, 1.78f, 0f), new Vector3(0.24f, 0.26f, 0.26f), skin);
-        Ball(torso, pelvis, new Vector3(0f, 1.12f, 0f), Vector3.UnitY, 30f, 20f);
-        Ball(head, torso, new Vector3(0f, 1.64f, 0f), Vector3.UnitY, 40f, 40f);
+        Ball(torso, pelvis, new Vector3(0f, 1.12f, 0f), VectorUtil.Up, 30f, 20f);
+        Ball(head, torso, new Vector3(0f, 1.64f, 0f), VectorUtil.Up, 40f, 40f);
         foreach (var side in new[] { -1f, 1f })
         {
             var upperArm = Part("UpperArm", new Vector3(side * 0.32f, 1.45f, 0f), new Vector3(0.12f, 0.32f, 0.12f), cloth);
             var lowerArm = Part("LowerArm", new Vector3(side * 0.32f, 1.13f, 0f), new Vector3(0.1f, 0.3f, 0.1f), skin);
             var thigh = Part("Thigh", new Vector3(side * 0.11f, 0.7f, 0f), new Vector3(0.15f, 0.4f, 0.15f), cloth);
             var shin = Part("Shin", new Vector3(side * 0.11f, 0.27f, 0f), new Vector3(0.13f, 0.44f, 0.13f), boots);
-            Ball(upperArm, torso, new Vector3(side * 0.32f, 1.61f, 0f), -Vector3.UnitY, 70f, 30f);
+            Ball(upperArm, torso, new Vector3(side * 0.32f, 1.61f, 0f), -VectorUtil.Up, 70f, 30f);
             Hinge(lowerArm, upperArm, new Vector3(side * 0.32f, 1.29f, 0f), -120f, 0f);
-            Ball(thigh, pelvis, new Vector3(side * 0.11f, 0.9f, 0f), -Vector3.UnitY, 50f, 20f);
+            Ball(thigh, pelvis, new Vector3(side * 0.11f, 0.9f, 0f), -VectorUtil.Up, 50f, 20f);
             Hinge(shin, thigh, new Vector3(side * 0.11f, 0.5f, 0f), 0f, 120f);
         }
         new SceneObject("Figure").AddComponent(new RagdollCycle { Parts = [.. parts] });

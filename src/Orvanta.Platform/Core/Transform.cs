@@ -114,7 +114,7 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(VectorUtil.Up, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -153,7 +153,7 @@ public sealed class Transform
     public void LookAt(Vector3 worldTarget, Vector3? up = null)
     {
         var direction = worldTarget - Position;
-        if (direction.LengthSquared() > 1e-12f) Rotation = Math.Rotation.LookRotation(direction, up ?? Vector3.UnitY);
+        if (direction.LengthSquared() > 1e-12f) Rotation = Math.Rotation.LookRotation(direction, up ?? VectorUtil.Up);
     }
 
     public void LookAt(Transform target) => LookAt(target.Position);

@@ -88,8 +88,8 @@ public static class VectorUtil
     public static Vector3 Back => new(0f, 0f, -1f);
     public static Vector3 Right => Vector3.UnitX;
     public static Vector3 Left => -Vector3.UnitX;
-    public static Vector3 Up => Vector3.UnitY;
-    public static Vector3 Down => -Vector3.UnitY;
+    public static Vector3 Up => new(0f, 1f, 0f);
+    public static Vector3 Down => new(0f, -1f, 0f);
 
     /// <summary>The unit vector, or zero for a vector too short to have a direction.</summary>
     public static Vector3 NormalizedOrZero(this Vector3 v)

@@ -20,7 +20,7 @@ public static class Rotation
         q = Quaternion.Normalize(q);
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         var right = Vector3.Transform(Vector3.UnitX, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
+        var up = Vector3.Transform(VectorUtil.Up, q);
         var sinPitch = System.Math.Clamp(-forward.Y, -1f, 1f);
         var pitch = MathF.Asin(sinPitch);
         float yaw, roll;
@@ -50,11 +50,11 @@ public static class Rotation
     {
         var z = forward.NormalizedOrZero();
         if (z == Vector3.Zero) return Quaternion.Identity;
-        var up = upHint ?? Vector3.UnitY;
+        var up = upHint ?? VectorUtil.Up;
         var x = Vector3.Cross(up, z);
         if (x.LengthSquared() < 1e-10f)
         {
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ, z);
+            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? VectorUtil.Up : Vector3.UnitZ, z);
         }
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);
@@ -76,7 +76,7 @@ public static class Rotation
         if (dot < -0.999999f)
         {
             var axis = Vector3.Cross(Vector3.UnitX, a);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, a);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(VectorUtil.Up, a);
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
         }
         var cross = Vector3.Cross(a, b);
@@ -104,7 +104,7 @@ public static class Rotation
 
     public static Vector3 Forward(Quaternion q) => Vector3.Transform(Vector3.UnitZ, q);
 
-    public static Vector3 Up(Quaternion q) => Vector3.Transform(Vector3.UnitY, q);
+    public static Vector3 Up(Quaternion q) => Vector3.Transform(VectorUtil.Up, q);
 
     public static Vector3 Right(Quaternion q) => Vector3.Transform(Vector3.UnitX, q);
 }

@@ -86,7 +86,7 @@ public sealed class NavGrid
             {
                 var i = z * width + x;
                 var c = grid.CellCenter(x, z);
-                if (!physics.RaycastStatic(new Vector3(c.X, top, c.Z), -Vector3.UnitY, reach, settings.LayerMask, out var hit)) continue;
+                if (!physics.RaycastStatic(new Vector3(c.X, top, c.Z), -VectorUtil.Up, reach, settings.LayerMask, out var hit)) continue;
                 grid._height[i] = hit.Point.Y;
                 if (hit.Normal.Y < minUp) continue;
                 grid._surface[i] = true;

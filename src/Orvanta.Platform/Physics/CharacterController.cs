@@ -73,7 +73,7 @@ public sealed class CharacterController : Collider
 
     public bool IsGrounded { get; private set; }
 
-    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+    public Vector3 GroundNormal { get; private set; } = VectorUtil.Up;
 
     public CollisionFlags CollisionFlags { get; private set; }
 
@@ -214,7 +214,7 @@ public sealed class CharacterController : Collider
         var away = Planar(hit.Point - center);
         if (away.LengthSquared() < 1e-8f) return false;
         var probe = hit.Point + Vector3.Normalize(away) * 0.02f + new Vector3(0f, 0.05f, 0f);
-        return world.Raycast(probe, -Vector3.UnitY, out var top, 0.1f, Mask, QueryTriggers.Ignore, this) && Walkable(top.Normal);
+        return world.Raycast(probe, -VectorUtil.Up, out var top, 0.1f, Mask, QueryTriggers.Ignore, this) && Walkable(top.Normal);
     }
 
     private bool Cast(PhysicsWorld world, Vector3 c, Vector3 direction, float distance, out RaycastHit hit) =>
@@ -263,12 +263,12 @@ public sealed class CharacterController : Collider
     private bool TryStep(PhysicsWorld world, Vector3 c, Vector3 horizontal, out Vector3 result)
     {
         result = c;
-        var rise = Cast(world, c, Vector3.UnitY, StepOffset + SkinWidth, out var ceiling) ? MathF.Max(0f, ceiling.Distance - SkinWidth) : StepOffset;
+        var rise = Cast(world, c, VectorUtil.Up, StepOffset + SkinWidth, out var ceiling) ? MathF.Max(0f, ceiling.Distance - SkinWidth) : StepOffset;
         if (rise < 0.01f) return false;
         var raised = c + new Vector3(0f, rise, 0f);
         var ignored = CollisionFlags.None;
         var across = Slide(world, raised, horizontal, ref ignored, out _);
-        if (!Cast(world, across, -Vector3.UnitY, rise + SkinWidth * 2f, out var floor) || !IsGround(world, floor, across)) return false;
+        if (!Cast(world, across, -VectorUtil.Up, rise + SkinWidth * 2f, out var floor) || !IsGround(world, floor, across)) return false;
         // Landing on the rim of something taller than a step is not a step.
         if (floor.Point.Y > c.Y - _height * 0.5f + StepOffset + 0.01f) return false;
         result = across - new Vector3(0f, MathF.Max(0f, floor.Distance - SkinWidth), 0f);
@@ -280,7 +280,7 @@ public sealed class CharacterController : Collider
     {
         IsGrounded = false;
         var reach = down + snap + SkinWidth * 2f;
-        var direction = -Vector3.UnitY;
+        var direction = -VectorUtil.Up;
         var remaining = down;
         for (var i = 0; i < SlideIterations; i++)
         {
@@ -299,7 +299,7 @@ public sealed class CharacterController : Collider
                 }
                 c += direction * travel;
                 IsGrounded = true;
-                GroundNormal = Walkable(hit.Normal) ? hit.Normal : Vector3.UnitY;
+                GroundNormal = Walkable(hit.Normal) ? hit.Normal : VectorUtil.Up;
                 flags |= CollisionFlags.Below;
                 if (remaining > 1e-4f) Bumped(hit, direction, remaining);
                 break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.Math;
 
 namespace Orvanta.Platform.Physics;
 
@@ -16,7 +17,7 @@ public abstract class Joint : Component
     public Vector3 Anchor { get; set; }
 
     /// <summary>The joint's main axis in this object's own space (hinge axis, or the middle of the swing cone).</summary>
-    public Vector3 Axis { get; set; } = Vector3.UnitY;
+    public Vector3 Axis { get; set; } = VectorUtil.Up;
 
     public bool EnableCollision { get; set; }
 

@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.Math;
 
 namespace Orvanta.Platform.Physics;
 
@@ -337,7 +338,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         var other = j.ConnectedBody is null ? _world.NullBody : j.ConnectedBody.Body;
         if (other is null) return;
         var anchor = j.Transform.TransformPoint(j.Anchor);
-        var axis = Vector3.Normalize(j.Transform.TransformDirection(j.Axis == Vector3.Zero ? Vector3.UnitY : j.Axis));
+        var axis = Vector3.Normalize(j.Transform.TransformDirection(j.Axis == Vector3.Zero ? VectorUtil.Up : j.Axis));
         j.Build(_world, own, other, anchor, axis);
         if (!j.EnableCollision) _unjoinedPairs.Add(PairKey(own, other));
     }

@@ -148,7 +148,7 @@ internal sealed class StaticColliderTree
         }
         // The shape's frame in the world: the body's pose after the shape's own placement in the body.
         var x = Vector3.Transform(JVector.Transform(JVector.UnitX, transformation).ToNumerics(), rotation);
-        var y = Vector3.Transform(JVector.Transform(JVector.UnitY, transformation).ToNumerics(), rotation);
+        var y = Vector3.Transform(JVector.Transform(new JVector(0f, 1f, 0f), transformation).ToNumerics(), rotation);
         var z = Vector3.Transform(JVector.Transform(JVector.UnitZ, transformation).ToNumerics(), rotation);
         var t = position + Vector3.Transform(translation.ToNumerics(), rotation);
         var toWorld = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, t.X, t.Y, t.Z, 1f);

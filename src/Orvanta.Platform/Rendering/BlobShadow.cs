@@ -49,7 +49,7 @@ public sealed class BlobShadows : EngineSystem, IWorldDrawer
             var root = s.Transform.Root;
             var from = s.Transform.Position + new Vector3(0f, 0.3f, 0f);
             s.Placement = default;
-            foreach (var hit in Physics.Physics.RaycastAll(from, -Vector3.UnitY, s.FadeHeight + 0.3f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore))
+            foreach (var hit in Physics.Physics.RaycastAll(from, -VectorUtil.Up, s.FadeHeight + 0.3f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore))
             {
                 if (hit.Transform.IsChildOf(root) || hit.Rigidbody is { IsKinematic: false } && hit.Transform.IsChildOf(s.Transform)) continue;
                 var height = MathF.Max(0f, hit.Distance - 0.3f);
@@ -66,7 +66,7 @@ public sealed class BlobShadows : EngineSystem, IWorldDrawer
             var (point, normal, strength) = s.Placement;
             if (strength <= 0.01f) continue;
             var size = s.Radius * 2f * (0.6f + 0.4f * strength);
-            var placement = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateFromQuaternion(Rotation.FromToRotation(Vector3.UnitY, normal)) * Matrix4x4.CreateTranslation(point);
+            var placement = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateFromQuaternion(Rotation.FromToRotation(VectorUtil.Up, normal)) * Matrix4x4.CreateTranslation(point);
             _material.Color = new Color(0f, 0f, 0f, s.Opacity * strength);
             drawing.DrawMesh(_quad, placement, _material);
         }

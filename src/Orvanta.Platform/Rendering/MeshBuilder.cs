@@ -36,12 +36,12 @@ public sealed class MeshBuilder
         // Each face: its normal and two axes spanning it.
         ReadOnlySpan<(Vector3 N, Vector3 U, Vector3 V)> faces =
         [
-            (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
-            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
-            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitX, -Vector3.UnitZ, VectorUtil.Up),
+            (-Vector3.UnitX, Vector3.UnitZ, VectorUtil.Up),
+            (VectorUtil.Up, Vector3.UnitX, -Vector3.UnitZ),
+            (-VectorUtil.Up, Vector3.UnitX, Vector3.UnitZ),
+            (Vector3.UnitZ, Vector3.UnitX, VectorUtil.Up),
+            (-Vector3.UnitZ, -Vector3.UnitX, VectorUtil.Up),
         ];
         foreach (var (n, u, v) in faces)
         {
@@ -77,8 +77,8 @@ public sealed class MeshBuilder
             AddTriangle(b, b + 3, b + 1);
             AddTriangle(b, b + 2, b + 3);
         }
-        AddDisc(center + Vector3.Transform(new Vector3(0, half, 0), rotation), radius, rotation, Vector3.UnitY, color, segments);
-        AddDisc(center + Vector3.Transform(new Vector3(0, -half, 0), rotation), radius, rotation, -Vector3.UnitY, color, segments);
+        AddDisc(center + Vector3.Transform(new Vector3(0, half, 0), rotation), radius, rotation, VectorUtil.Up, color, segments);
+        AddDisc(center + Vector3.Transform(new Vector3(0, -half, 0), rotation), radius, rotation, -VectorUtil.Up, color, segments);
         return this;
     }
 
@@ -174,7 +174,7 @@ public sealed class MeshBuilder
         for (var i = 0; i < mesh.VertexCount; i++)
         {
             var color = mesh.Colors.Length == mesh.VertexCount ? mesh.Colors[i] * tint : tint;
-            var normal = mesh.Normals.Length == mesh.VertexCount ? Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], placement)) : Vector3.UnitY;
+            var normal = mesh.Normals.Length == mesh.VertexCount ? Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], placement)) : VectorUtil.Up;
             AddVertex(Vector3.Transform(mesh.Positions[i], placement), normal, color, mesh.UVs.Length == mesh.VertexCount ? mesh.UVs[i] : Vector2.Zero);
         }
         foreach (var index in mesh.Indices) _indices.Add(start + index);

@@ -5,6 +5,7 @@ using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
 using Orvanta.Platform.Physics;
 using PhysicsQueries = Orvanta.Platform.Physics.Physics;
+using Orvanta.Platform.Math;
 
 namespace Orvanta.Game.Tests.Figures;
 
@@ -68,11 +69,11 @@ public sealed class FigureRagdollTests : IDisposable
     public void A_ray_at_a_part_hits_that_part_after_the_figure_has_moved_and_turned(int joint, float fromSide, FigureRegion region)
     {
         _root.Transform.Position = new Vector3(6f, 0f, -3f);
-        _root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        _root.Transform.Rotation = Quaternion.CreateFromAxisAngle(VectorUtil.Up, 0.7f);
         _host.Step(3);
         var part = Part(joint);
         var target = part.Transform.TransformPoint(part.Center);
-        var approach = Vector3.Transform(Vector3.UnitZ, _root.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, fromSide * MathF.PI / 180f));
+        var approach = Vector3.Transform(Vector3.UnitZ, _root.Transform.Rotation * Quaternion.CreateFromAxisAngle(VectorUtil.Up, fromSide * MathF.PI / 180f));
 
         Assert.True(PhysicsQueries.Raycast(target + approach * 3f, -approach, out var hit, 10f));
 

@@ -26,7 +26,7 @@ public sealed class RotationTests
     {
         // Yaw 90 turns forward to +X (right); pitch 90 turns forward to -Y (down).
         AssertNear(Vector3.UnitX, Rotation.Forward(Rotation.Euler(0f, 90f, 0f)));
-        AssertNear(-Vector3.UnitY, Rotation.Forward(Rotation.Euler(90f, 0f, 0f)));
+        AssertNear(-VectorUtil.Up, Rotation.Forward(Rotation.Euler(90f, 0f, 0f)));
         // Roll first: a rolled then yawed rotation keeps the yawed forward.
         AssertNear(Vector3.UnitX, Rotation.Forward(Rotation.Euler(0f, 90f, 45f)));
         Assert.Equal(new Vector3(0f, 90f, 0f), Rotation.ToEuler(Rotation.Euler(0f, -270f, 0f)), new Vec3Comparer(0.01f));
@@ -40,7 +40,7 @@ public sealed class RotationTests
     public void Look_rotation_points_forward_at_the_direction_and_keeps_up_near_the_hint(float x, float y, float z)
     {
         var dir = Vector3.Normalize(new Vector3(x, y, z));
-        var q = Rotation.LookRotation(dir, Vector3.UnitY);
+        var q = Rotation.LookRotation(dir, VectorUtil.Up);
         AssertNear(dir, Rotation.Forward(q));
         if (MathF.Abs(dir.Y) < 0.99f) Assert.True(Rotation.Up(q).Y > 0f);
         Assert.Equal(Quaternion.Identity, Rotation.LookRotation(Vector3.Zero));
@@ -52,7 +52,7 @@ public sealed class RotationTests
     [InlineData(0f, 0f, 1f, 0f, 0f, -1f, 180f)]
     public void Signed_angle_about_up(float ax, float ay, float az, float bx, float by, float bz, float expected)
     {
-        var angle = VectorUtil.SignedAngle(new Vector3(ax, ay, az), new Vector3(bx, by, bz), Vector3.UnitY);
+        var angle = VectorUtil.SignedAngle(new Vector3(ax, ay, az), new Vector3(bx, by, bz), VectorUtil.Up);
         Assert.Equal(MathF.Abs(expected), MathF.Abs(angle), 3);
         if (MathF.Abs(expected) < 179f) Assert.Equal(expected, angle, 3);
     }

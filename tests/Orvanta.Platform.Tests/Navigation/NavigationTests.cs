@@ -4,6 +4,7 @@ using Orvanta.Platform.Host;
 using Orvanta.Platform.Navigation;
 using Orvanta.Platform.Physics;
 using static Orvanta.Platform.Tests.Physics.PhysicsFixture;
+using Orvanta.Platform.Math;
 
 namespace Orvanta.Platform.Tests.Navigation;
 
@@ -38,7 +39,7 @@ public sealed class NavigationTests : IDisposable
         var from = new Vector3(0f, 0f, -5f);
         foreach (var c in corners)
         {
-            Assert.False(Orvanta.Platform.Physics.Physics.Linecast(from + Vector3.UnitY * 0.5f, c + Vector3.UnitY * 0.5f), $"segment to {c} crosses the wall");
+            Assert.False(Orvanta.Platform.Physics.Physics.Linecast(from + VectorUtil.Up * 0.5f, c + VectorUtil.Up * 0.5f), $"segment to {c} crosses the wall");
             from = c;
         }
         // Smoothing keeps only a few corners for a walk of twenty cells.

@@ -83,7 +83,7 @@ public sealed class ParticleSystem : Component, IWorldDrawer
         _random ??= new RandomSource((int)Engine.Current.Random.NextUInt());
         var origin = Transform.Position;
         var forward = Transform.Forward;
-        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
+        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : VectorUtil.Up;
         var side = Vector3.Normalize(Vector3.Cross(up, forward));
         var lift = Vector3.Cross(forward, side);
         var cosSpread = MathF.Cos(System.Math.Clamp(s.Spread, 0f, 180f) * MathUtil.Deg2Rad);
