@@ -54,6 +54,7 @@ public static class PlayerFactory
             player.AddComponent<FirstPersonController>();
             player.AddComponent<WeaponHandler>();
             player.AddComponent<InteractionManager>();
+            player.AddComponent<Footsteps>();
             if (addInput is null) player.AddComponent<PlayerInput>();
             else addInput(player);
             return player;
@@ -94,6 +95,8 @@ public static class PlayerFactory
             BankType = loadout.Bank,
             ReloadTime = kit.ReloadTime,
             ZoomFieldOfView = kit.ZoomFieldOfView,
+            // Aiming brings the sights onto the line of the eye.
+            AimOffset = new Vector3(-0.2f, 0.13f, -0.06f),
             ReloadSound = GameSounds.Get("Reload"),
             EquipSound = GameSounds.Get("WeaponEquip"),
         });

@@ -14,6 +14,8 @@ public class FirstPersonWeapon : Component
     private Vector3 _sway, _swayVelocity;
     private float _raise = 1f;
     private float _kick;
+    private float _aim;
+    private float _bobPhase;
 
     public string DisplayName { get; set; } = "Weapon";
 
@@ -71,10 +73,17 @@ public class FirstPersonWeapon : Component
             _sway += _swayVelocity * dt;
         }
         _kick = MathF.Max(0f, _kick - dt * 0.6f);
-        var aim = player.Zoom.Active ? AimOffset : Vector3.Zero;
+        _aim = MathUtil.MoveTowards(_aim, player.Zoom.Active ? 1f : 0f, dt * 7f);
+        var aim = AimOffset * MathUtil.SmoothStep(0f, 1f, _aim);
+        // The gun rides the walk in a slow figure of eight, less while aiming.
+        var velocity = player.Velocity.Value;
+        var speed = player.Grounded.Value ? new Vector2(velocity.X, velocity.Z).Length() : 0f;
+        _bobPhase += dt * speed * 2.1f;
+        var bobAmount = MathUtil.Clamp01(speed / 4f) * (1f - 0.8f * _aim);
+        var bob = new Vector3(MathF.Sin(_bobPhase) * 0.012f, -MathF.Abs(MathF.Cos(_bobPhase)) * 0.01f, 0f) * bobAmount;
         var reloadDip = player.Reload.Active ? new Vector3(0f, -0.08f, 0f) * MathF.Sin(MathF.Min(1f, player.Reload.ActiveTime / MathF.Max(ReloadTime, 0.01f)) * MathF.PI) : Vector3.Zero;
         var lowered = new Vector3(0f, -0.35f, -0.1f) * (1f - _raise);
-        Transform.LocalPosition = _rest + _sway + aim + reloadDip + lowered + new Vector3(0f, 0f, -_kick);
+        Transform.LocalPosition = _rest + _sway * (1f - 0.7f * _aim) + aim + bob + reloadDip + lowered + new Vector3(0f, 0f, -_kick);
         Transform.LocalRotation = Rotation.Euler(-_kick * 60f + (1f - _raise) * 30f, 0f, 0f);
     }
 }
