@@ -96,7 +96,7 @@ public static class PlayerFactory
             ReloadTime = kit.ReloadTime,
             ZoomFieldOfView = kit.ZoomFieldOfView,
             // Aiming brings the sights onto the line of the eye.
-            AimOffset = new Vector3(-0.2f, 0.13f, -0.06f),
+            AimOffset = new Vector3(-0.188f, 0.113f, -0.17f),
             ReloadSound = GameSounds.Get("Reload"),
             EquipSound = GameSounds.Get("WeaponEquip"),
         });
