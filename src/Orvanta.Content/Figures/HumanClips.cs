@@ -37,6 +37,19 @@ public static class HumanClips
 
     private static float S(float x) => MathF.Sin(x);
 
+    /// <summary>A clip whose figure keeps to the floor: once a pose is written, the hips rise or drop until the
+    /// lowest point of the body rests on the figure's origin, so no pose sinks a foot (or a body lying dead)
+    /// into the ground and none hovers over it. <paramref name="airborne"/> (0..1 over the clip's time) lets the
+    /// body leave the floor, as in a leap, though never sink below it.</summary>
+    private static AnimationClip Clip(string name, float length, bool loop, Action<Pose, float> sample, Func<float, float>? airborne = null) =>
+        new(name, length, loop, (p, t) =>
+        {
+            sample(p, t);
+            var lowest = FigureBuilder.LowestPoint(p);
+            var free = airborne?.Invoke(t) ?? 0f;
+            p.Offsets[Hips].Y += -lowest + free * (MathF.Max(0f, -lowest) + lowest);
+        });
+
     private static float Smooth(float t) => t <= 0f ? 0f : t >= 1f ? 1f : t * t * (3f - 2f * t);
 
     /// <summary>0 → 1 between a and b, eased.</summary>
@@ -97,9 +110,9 @@ public static class HumanClips
     }
 
     public static AnimationClip Locomotion(string name, Gait g) =>
-        new(name, g.Cycle, true, (p, t) => Stride(p, t / g.Cycle, g));
+        Clip(name, g.Cycle, true, (p, t) => Stride(p, t / g.Cycle, g));
 
-    public static AnimationClip Idle(bool armed) => new(armed ? "SoldierIdle" : "Idle", 4f, true, (p, t) =>
+    public static AnimationClip Idle(bool armed) => Clip(armed ? "SoldierIdle" : "Idle", 4f, true, (p, t) =>
     {
         var breath = S(t / 4f * Tau * 2f);
         var sway = S(t / 4f * Tau);
@@ -122,7 +135,7 @@ public static class HumanClips
         p.Rotate(RightLowerArm, -10f);
     });
 
-    public static AnimationClip ZombieIdle() => new("ZombieIdle", 3.2f, true, (p, t) =>
+    public static AnimationClip ZombieIdle() => Clip("ZombieIdle", 3.2f, true, (p, t) =>
     {
         var a = t / 3.2f * Tau;
         p.Rotate(Hips, 6f, S(a) * 6f, S(a) * 4f);
@@ -143,7 +156,7 @@ public static class HumanClips
     });
 
     /// <summary>A lunging swipe: rear back with the right claw high, throw the body forward and rake down.</summary>
-    public static AnimationClip ZombieSwipe(float damage) => new AnimationClip("ZombieSwipe", 1.2f, true, (p, t) =>
+    public static AnimationClip ZombieSwipe(float damage) => Clip("ZombieSwipe", 1.2f, true, (p, t) =>
     {
         var wind = Ramp(t, 0f, 0.35f);
         var strike = Ramp(t, 0.35f, 0.55f);
@@ -167,7 +180,7 @@ public static class HumanClips
     public static AnimationClip ZombieLeap(float damage)
     {
         static float Height(float t) => t is < 0.4f or > 0.95f ? 0f : 0.6f * S((t - 0.4f) / 0.55f * MathF.PI);
-        return new AnimationClip("ZombieLeap", 1.5f, true, (p, t) =>
+        return Clip("ZombieLeap", 1.5f, true, (p, t) =>
         {
             var crouch = Ramp(t, 0f, 0.35f) * (1f - Ramp(t, 0.38f, 0.5f)) + Ramp(t, 0.9f, 1f) * (1f - Ramp(t, 1.15f, 1.5f));
             var air = Ramp(t, 0.4f, 0.55f) * (1f - Ramp(t, 0.85f, 0.98f));
@@ -185,13 +198,13 @@ public static class HumanClips
             p.Rotate(RightUpperArm, 30f * crouch - 150f * air, 0f, 10f);
             p.Rotate(LeftLowerArm, -20f);
             p.Rotate(RightLowerArm, -20f);
-        }).AddCurve("JumpCurve", Height).AddEvent(0.5f, "EnableAttack2Hitbox", damage).AddEvent(1f, "DisableAttack2Hitbox");
+        }, t => Smooth(Height(t) / 0.08f)).AddCurve("JumpCurve", Height).AddEvent(0.5f, "EnableAttack2Hitbox", damage).AddEvent(1f, "DisableAttack2Hitbox");
     }
 
     /// <summary>Shouldering the rifle and firing short bursts; sends "OnShoot" at every round.</summary>
     public static AnimationClip SoldierFire()
     {
-        var clip = new AnimationClip("SoldierFire", 1.2f, true, (p, t) =>
+        var clip = Clip("SoldierFire", 1.2f, true, (p, t) =>
         {
             var aim = Ramp(t, 0f, 0.15f);
             var kick = 0f;
@@ -217,7 +230,7 @@ public static class HumanClips
     }
 
     /// <summary>A rifle-butt strike at close quarters.</summary>
-    public static AnimationClip SoldierButtStrike(float damage) => new AnimationClip("SoldierButtStrike", 1f, true, (p, t) =>
+    public static AnimationClip SoldierButtStrike(float damage) => Clip("SoldierButtStrike", 1f, true, (p, t) =>
     {
         var wind = Ramp(t, 0f, 0.3f) * (1f - Ramp(t, 0.3f, 0.42f));
         var hit = Ramp(t, 0.3f, 0.42f) * (1f - Ramp(t, 0.6f, 1f));
@@ -235,7 +248,7 @@ public static class HumanClips
     {
         var strength = second ? 1.5f : 1f;
         var length = second ? 0.8f : 0.6f;
-        return new AnimationClip($"Hurt{location}{(second ? "b" : "")}", length, false, (p, t) =>
+        return Clip($"Hurt{location}{(second ? "b" : "")}", length, false, (p, t) =>
         {
             var e = Ramp(t, 0f, 0.08f) * (1f - Ramp(t, 0.15f, length)) * strength;
             if (armed) HoldRifle(p, 0f);
@@ -281,7 +294,7 @@ public static class HumanClips
     }
 
     /// <summary>Death: 1 falls back (shot in the body), 2 folds forward onto the face (legs cut from under).</summary>
-    public static AnimationClip Death(int kind, bool armed) => new($"Death{kind}", 1.6f, false, (p, t) =>
+    public static AnimationClip Death(int kind, bool armed) => Clip($"Death{kind}", 1.6f, false, (p, t) =>
     {
         var buckle = Ramp(t, 0f, 0.5f);
         var fall = Ramp(t, 0.25f, 1.05f);
@@ -319,7 +332,7 @@ public static class HumanClips
     });
 
     /// <summary>Seated at a wheel, swaying with the road.</summary>
-    public static AnimationClip Seated() => new("Seated", 2f, true, (p, t) =>
+    public static AnimationClip Seated() => Clip("Seated", 2f, true, (p, t) =>
     {
         var a = t / 2f * Tau;
         p.Move(Hips, new(0f, -0.45f, -0.05f));
