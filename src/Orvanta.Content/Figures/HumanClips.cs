@@ -10,14 +10,14 @@ public static class HumanClips
 {
     private const float Tau = MathF.Tau;
 
-    /// <summary>How a figure walks: stride and knee lift, arm swing, bounce, lean, and the zombie's quirks.</summary>
+    /// <summary>How a figure walks: stride and knee lift, arm swing, lean, and the zombie's quirks. The body rises
+    /// and falls with the legs under it, since every clip keeps the lowest foot on the floor.</summary>
     public sealed record Gait
     {
         public float Cycle { get; init; } = 1f;
         public float Stride { get; init; } = 24f;
         public float Knee { get; init; } = 40f;
         public float ArmSwing { get; init; } = 18f;
-        public float Bounce { get; init; } = 0.03f;
         public float Lean { get; init; } = 4f;
         /// <summary>Arms held out in front (a zombie reaching), in degrees of forward lift.</summary>
         public float ArmsForward { get; init; }
@@ -29,11 +29,11 @@ public static class HumanClips
     }
 
     public static Gait Walk { get; } = new();
-    public static Gait Run { get; } = new() { Cycle = 0.66f, Stride = 40f, Knee = 65f, ArmSwing = 45f, Bounce = 0.06f, Lean = 12f };
+    public static Gait Run { get; } = new() { Cycle = 0.66f, Stride = 40f, Knee = 65f, ArmSwing = 45f, Lean = 12f };
     public static Gait SoldierWalk { get; } = new() { Cycle = 1f, Stride = 24f, Knee = 40f, Lean = 6f, Armed = true };
-    public static Gait SoldierRun { get; } = new() { Cycle = 0.68f, Stride = 38f, Knee = 62f, Bounce = 0.05f, Lean = 14f, Armed = true };
-    public static Gait ZombieWalk { get; } = new() { Cycle = 1.7f, Stride = 16f, Knee = 24f, ArmSwing = 6f, Bounce = 0.04f, Lean = 18f, ArmsForward = 70f, Limp = 0.7f, HeadRoll = 12f };
-    public static Gait ZombieRun { get; } = new() { Cycle = 0.75f, Stride = 32f, Knee = 50f, ArmSwing = 25f, Bounce = 0.07f, Lean = 28f, ArmsForward = 55f, Limp = 0.3f, HeadRoll = 8f };
+    public static Gait SoldierRun { get; } = new() { Cycle = 0.68f, Stride = 38f, Knee = 62f, Lean = 14f, Armed = true };
+    public static Gait ZombieWalk { get; } = new() { Cycle = 1.7f, Stride = 16f, Knee = 24f, ArmSwing = 6f, Lean = 18f, ArmsForward = 70f, Limp = 0.7f, HeadRoll = 12f };
+    public static Gait ZombieRun { get; } = new() { Cycle = 0.75f, Stride = 32f, Knee = 50f, ArmSwing = 25f, Lean = 28f, ArmsForward = 55f, Limp = 0.3f, HeadRoll = 8f };
 
     private static float S(float x) => MathF.Sin(x);
 
@@ -76,13 +76,12 @@ public static class HumanClips
         p.Rotate(RightUpperLeg, -right * g.Stride * rightScale);
         // The knee lifts while the leg swings forward, and the foot stays roughly level with the ground.
         var lk = g.Knee * MathF.Max(0f, MathF.Cos(a)) + 6f;
-        var rk = g.Knee * MathF.Max(0f, MathF.Cos(a + MathF.PI)) * rightScale + 6f;
+        // A dragging leg gives at the knee while it bears the weight, so the body dips onto it.
+        var rk = g.Knee * MathF.Max(0f, MathF.Cos(a + MathF.PI)) * rightScale + 6f + g.Limp * 16f * MathF.Max(0f, -MathF.Cos(a + MathF.PI));
         p.Rotate(LeftLowerLeg, lk);
         p.Rotate(RightLowerLeg, rk);
         p.Rotate(LeftFoot, left * g.Stride * 0.4f - lk * 0.35f);
         p.Rotate(RightFoot, right * g.Stride * 0.4f * rightScale - rk * 0.35f);
-        var bob = -g.Bounce * MathF.Abs(S(a)) + (g.Limp > 0f ? -g.Limp * 0.03f * MathF.Max(0f, right) : 0f);
-        p.Move(Hips, new(0f, bob, 0f));
         p.Rotate(Hips, g.Lean * 0.3f, left * 6f, (g.Limp > 0f ? g.Limp * 6f * right : 0f) + left * 2f);
         p.Rotate(Spine, g.Lean * 0.4f, -left * 4f, 0f);
         p.Rotate(Chest, g.Lean * 0.3f, -left * 5f, 0f);
