@@ -3,6 +3,7 @@ using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
+using Orvanta.Platform.Rendering;
 
 namespace Orvanta.Content.Figures;
 
@@ -23,9 +24,21 @@ public sealed class Figure : Component
     private Vector3[] _positionsFrom = [];
     private float _blendElapsed;
     private float _blendDuration;
+    private Rigidbody? _weaponBody;
+    private BoxCollider? _weaponCollider;
+    private Vector3 _weaponFromPosition;
+    private Quaternion _weaponFromRotation = Quaternion.Identity;
 
     /// <summary>The body parts, parents before children; the first is the root of the tree (the hips).</summary>
     public FigurePart[] Parts { get; init; } = [];
+
+    /// <summary>The carried weapon, held under the chest while animated. A ragdoll drops it to fall on its own
+    /// body (a limp body cannot hold a rifle, and one fixed to the chest points at the sky from a body on its
+    /// back); getting up picks it up again.</summary>
+    public Transform? Weapon { get; init; }
+
+    /// <summary>Where the weapon hangs on the chest when the figure is built, before the animation moves it.</summary>
+    private static readonly Vector3 WeaponRest = new(0.08f, 0.02f, 0.3f);
 
     public bool IsRagdoll { get; private set; }
 
@@ -51,6 +64,7 @@ public sealed class Figure : Component
         StopBlend();
         if (Animator is { } animator) animator.Enabled = false;
         foreach (var body in Bodies) body.IsKinematic = false;
+        DropWeapon();
         // A frame without a physics step leaves the bodies one pose behind what is drawn; touching the root
         // sends every dynamic body to its part's transform at the next step, so nothing jumps back.
         Transform.LocalPosition = Transform.LocalPosition;
@@ -88,6 +102,7 @@ public sealed class Figure : Component
         Transform.SetPositionAndRotation(new Vector3(hipsPosition.X, ground, hipsPosition.Z), Rotation.LookRotation(GetUpHeading(hipsRotation)));
         // Moving the root carried every part with it: put the body back exactly where it lay.
         hips.SetPositionAndRotation(hipsPosition, hipsRotation);
+        PickUpWeapon(blendSeconds > 0f);
 
         if (Animator is { } animator)
         {
@@ -109,6 +124,7 @@ public sealed class Figure : Component
     {
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
         foreach (var part in Parts) part.SceneObject.Layer = layer;
+        if (Weapon is { } weapon) weapon.SceneObject.Layer = layer;
     }
 
     /// <summary>The part whose collider lies nearest a world point.</summary>
@@ -166,6 +182,11 @@ public sealed class Figure : Component
             joint.LocalRotation = Quaternion.Slerp(_rotationsFrom[i], joint.LocalRotation, t);
             joint.LocalPosition = Vector3.Lerp(_positionsFrom[i], joint.LocalPosition, t);
         }
+        if (Weapon is { } weapon)
+        {
+            weapon.LocalRotation = Quaternion.Slerp(_weaponFromRotation, weapon.LocalRotation, t);
+            weapon.LocalPosition = Vector3.Lerp(_weaponFromPosition, weapon.LocalPosition, t);
+        }
         var flat = Vector3.Lerp(_hipsFromPosition, target, t);
         hips.SetPositionAndRotation(flat with { Y = MathUtil.LerpUnclamped(_hipsFromPosition.Y, target.Y, lift) },
             Quaternion.Slerp(_hipsFromRotation, targetRotation, t));
@@ -176,6 +197,48 @@ public sealed class Figure : Component
         if (_blendElapsed < _blendDuration) return true;
         _blendDuration = 0f;
         return false;
+    }
+
+    /// <summary>Lets go of the weapon: it leaves the chest for the figure's root and falls with a body and a
+    /// box of its own, at the speed the chest had.</summary>
+    private void DropWeapon()
+    {
+        if (Weapon is not { } weapon || Parts.Length <= HumanRig.Chest) return;
+        var chest = Parts[HumanRig.Chest].Body;
+        weapon.SetParent(Transform, keepWorld: true);
+        if (_weaponBody is null)
+        {
+            var bounds = weapon.SceneObject.GetComponent<MeshRenderer>()?.Mesh?.Bounds ?? new Bounds(Vector3.Zero, new Vector3(0.06f, 0.2f, 0.9f));
+            _weaponCollider = weapon.SceneObject.AddComponent(new BoxCollider { Center = bounds.Center, Size = Vector3.Max(bounds.Size, new Vector3(0.03f)) });
+            _weaponBody = weapon.SceneObject.AddComponent(new Rigidbody { Mass = 3.5f, Drag = 0.05f, AngularDrag = 0.6f });
+        }
+        else
+        {
+            _weaponCollider!.Enabled = true;
+            _weaponBody.Enabled = true;
+            _weaponBody.IsKinematic = false;
+        }
+        if (chest is not null) _weaponBody.Velocity = chest.Velocity;
+    }
+
+    /// <summary>Takes the weapon back under the chest; with a blend it rises from where it lay into the hands.</summary>
+    private void PickUpWeapon(bool blend)
+    {
+        if (Weapon is not { } weapon || Parts.Length <= HumanRig.Chest) return;
+        if (_weaponBody is not null)
+        {
+            _weaponBody.IsKinematic = true;
+            _weaponBody.Enabled = false;
+            _weaponCollider!.Enabled = false;
+        }
+        weapon.SetParent(Parts[HumanRig.Chest].Transform, keepWorld: blend);
+        if (!blend)
+        {
+            weapon.LocalPosition = WeaponRest;
+            weapon.LocalRotation = Quaternion.Identity;
+        }
+        _weaponFromPosition = weapon.LocalPosition;
+        _weaponFromRotation = weapon.LocalRotation;
     }
 
     private void StopBlend()

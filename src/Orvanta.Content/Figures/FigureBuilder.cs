@@ -125,7 +125,7 @@ public static class FigureBuilder
             weapon.AddComponent(new MeshRenderer { Mesh = WeaponModels.RifleMesh(), Material = WeaponModels.Material });
         }
         root.AddComponent(new Animator { Controller = controller });
-        var figure = root.AddComponent(new Figure { Parts = parts });
+        var figure = root.AddComponent(new Figure { Parts = parts, Weapon = look.Rifle ? weapon.Transform : null });
         foreach (var part in parts) part.Figure = figure;
         // The contact shadow follows the hips, so it stays under the body when it falls as a ragdoll.
         joints[HumanRig.Hips].SceneObject.AddComponent(new BlobShadow { Radius = 0.45f * look.Scale, Opacity = 0.55f, FadeHeight = 2.5f });
