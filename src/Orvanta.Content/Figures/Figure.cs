@@ -3,7 +3,6 @@ using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
-using Orvanta.Platform.Rendering;
 
 namespace Orvanta.Content.Figures;
 
@@ -24,21 +23,29 @@ public sealed class Figure : Component
     private Vector3[] _positionsFrom = [];
     private float _blendElapsed;
     private float _blendDuration;
-    private Rigidbody? _weaponBody;
-    private BoxCollider? _weaponCollider;
     private Vector3 _weaponFromPosition;
     private Quaternion _weaponFromRotation = Quaternion.Identity;
 
     /// <summary>The body parts, parents before children; the first is the root of the tree (the hips).</summary>
     public FigurePart[] Parts { get; init; } = [];
 
-    /// <summary>The carried weapon, held under the chest while animated. A ragdoll drops it to fall on its own
-    /// body (a limp body cannot hold a rifle, and one fixed to the chest points at the sky from a body on its
-    /// back); getting up picks it up again.</summary>
+    /// <summary>The carried weapon, under the chest and held in the hands while animated. A limp body cannot hold
+    /// it out (left as it was, it points at the sky from a body on its back), so a ragdoll wears it slung across
+    /// the chest, and getting up brings it back to the hands. A loose rifle with its own body was tried: it
+    /// started inside the dead hands and kept knocking them about, as the physics cannot keep one body off just
+    /// the figure's own parts.</summary>
     public Transform? Weapon { get; init; }
 
     /// <summary>Where the weapon hangs on the chest when the figure is built, before the animation moves it.</summary>
     private static readonly Vector3 WeaponRest = new(0.08f, 0.02f, 0.3f);
+
+    /// <summary>Middle of the rifle model from its grip, where it hangs from.</summary>
+    private static readonly Vector3 RifleCentre = new(0f, 0.02f, 0.2f);
+
+    /// <summary>The slung rifle lies on its side against the front of the vest.</summary>
+    private static readonly Vector3 SlungCentre = new(0f, 0.13f, 0.18f);
+
+    private static readonly Quaternion SlungRotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.85f, 0f)), new Vector3(-0.85f, 0.5f, 0f));
 
     public bool IsRagdoll { get; private set; }
 
@@ -64,7 +71,7 @@ public sealed class Figure : Component
         StopBlend();
         if (Animator is { } animator) animator.Enabled = false;
         foreach (var body in Bodies) body.IsKinematic = false;
-        DropWeapon();
+        SlingWeapon();
         // A frame without a physics step leaves the bodies one pose behind what is drawn; touching the root
         // sends every dynamic body to its part's transform at the next step, so nothing jumps back.
         Transform.LocalPosition = Transform.LocalPosition;
@@ -102,7 +109,7 @@ public sealed class Figure : Component
         Transform.SetPositionAndRotation(new Vector3(hipsPosition.X, ground, hipsPosition.Z), Rotation.LookRotation(GetUpHeading(hipsRotation)));
         // Moving the root carried every part with it: put the body back exactly where it lay.
         hips.SetPositionAndRotation(hipsPosition, hipsRotation);
-        PickUpWeapon(blendSeconds > 0f);
+        UnslingWeapon(blendSeconds > 0f);
 
         if (Animator is { } animator)
         {
@@ -124,7 +131,6 @@ public sealed class Figure : Component
     {
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
         foreach (var part in Parts) part.SceneObject.Layer = layer;
-        if (Weapon is { } weapon) weapon.SceneObject.Layer = layer;
     }
 
     /// <summary>The part whose collider lies nearest a world point.</summary>
@@ -199,39 +205,19 @@ public sealed class Figure : Component
         return false;
     }
 
-    /// <summary>Lets go of the weapon: it leaves the chest for the figure's root and falls with a body and a
-    /// box of its own, at the speed the chest had.</summary>
-    private void DropWeapon()
+    /// <summary>Slings the weapon flat across the chest, muzzle down to the left hip, so the limp body carries it
+    /// lying along its front instead of holding it out.</summary>
+    private void SlingWeapon()
     {
-        if (Weapon is not { } weapon || Parts.Length <= HumanRig.Chest) return;
-        var chest = Parts[HumanRig.Chest].Body;
-        weapon.SetParent(Transform, keepWorld: true);
-        if (_weaponBody is null)
-        {
-            var bounds = weapon.SceneObject.GetComponent<MeshRenderer>()?.Mesh?.Bounds ?? new Bounds(Vector3.Zero, new Vector3(0.06f, 0.2f, 0.9f));
-            _weaponCollider = weapon.SceneObject.AddComponent(new BoxCollider { Center = bounds.Center, Size = Vector3.Max(bounds.Size, new Vector3(0.03f)) });
-            _weaponBody = weapon.SceneObject.AddComponent(new Rigidbody { Mass = 3.5f, Drag = 0.05f, AngularDrag = 0.6f });
-        }
-        else
-        {
-            _weaponCollider!.Enabled = true;
-            _weaponBody.Enabled = true;
-            _weaponBody.IsKinematic = false;
-        }
-        if (chest is not null) _weaponBody.Velocity = chest.Velocity;
+        if (Weapon is not { } weapon) return;
+        weapon.LocalRotation = SlungRotation;
+        weapon.LocalPosition = SlungCentre - Vector3.Transform(RifleCentre, SlungRotation);
     }
 
-    /// <summary>Takes the weapon back under the chest; with a blend it rises from where it lay into the hands.</summary>
-    private void PickUpWeapon(bool blend)
+    /// <summary>With a blend the weapon swings from the sling back into the hands as the figure gets up.</summary>
+    private void UnslingWeapon(bool blend)
     {
-        if (Weapon is not { } weapon || Parts.Length <= HumanRig.Chest) return;
-        if (_weaponBody is not null)
-        {
-            _weaponBody.IsKinematic = true;
-            _weaponBody.Enabled = false;
-            _weaponCollider!.Enabled = false;
-        }
-        weapon.SetParent(Parts[HumanRig.Chest].Transform, keepWorld: blend);
+        if (Weapon is not { } weapon) return;
         if (!blend)
         {
             weapon.LocalPosition = WeaponRest;

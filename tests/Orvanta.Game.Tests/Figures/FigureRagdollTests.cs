@@ -156,7 +156,7 @@ public sealed class FigureRagdollTests : IDisposable
     }
 
     [Fact]
-    public void A_ragdoll_drops_the_rifle_to_the_ground_and_getting_up_takes_it_back_into_the_hands()
+    public void A_ragdoll_on_its_back_wears_the_rifle_flat_on_the_chest_and_getting_up_brings_it_back_to_the_hands()
     {
         _host.Step(5);
         var weapon = _figure.Weapon!;
@@ -167,19 +167,14 @@ public sealed class FigureRagdollTests : IDisposable
         _figure.EnableRagdoll(-_root.Transform.Forward * 120f, chest.Transform.Position, chest);
         _host.StepSeconds(3f);
 
-        Assert.True(Vector3.Dot(chest.Transform.Forward, VectorUtil.Up) > 0.5f, "the soldier should lie on his back");
-        Assert.NotSame(chest.Transform, weapon.Parent);
-        var rifle = weapon.SceneObject.GetComponent<Collider>()!;
-        Assert.InRange(rifle.Bounds.Min.Y, -0.03f, 0.05f);
-        Assert.True(MathF.Abs(weapon.Forward.Y) < 0.5f, $"the rifle should lie on the ground, not point along {weapon.Forward}");
-        Assert.Null(FigurePart.Of(rifle));
+        Assert.True(Vector3.Dot(chest.Transform.Forward, VectorUtil.Up) > 0.7f, "the soldier should lie on his back");
+        Assert.True(MathF.Abs(weapon.Forward.Y) < 0.3f, $"the rifle should lie flat, not point along {weapon.Forward}");
+        Assert.InRange(weapon.Position.Y, 0.1f, 0.5f);
 
         _figure.DisableRagdoll("Locomotion");
         while (_figure.IsStandingUp) _host.Step(1);
         _host.Step(2);
 
-        Assert.Same(chest.Transform, weapon.Parent);
-        Assert.False(rifle.Enabled);
         Assert.InRange(Vector3.Distance(weapon.Position, Part(HumanRig.RightHand).Transform.Position), rifleFromHand - 0.02f, rifleFromHand + 0.02f);
     }
 
