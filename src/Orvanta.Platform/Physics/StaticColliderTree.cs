@@ -425,7 +425,7 @@ internal sealed class StaticColliderTree
 
     /// <summary>The exact ray test against one primitive, below <paramref name="max"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool Intersect(ref Primitive p, Vector3 origin, Vector3 direction, float max, out float t, out Vector3 normal)
+    private static bool Intersect(ref Primitive p, Vector3 origin, Vector3 direction, Vector3 inverse, float max, out float t, out Vector3 normal)
     {
         normal = default;
         switch (p.Kind)
@@ -435,11 +435,11 @@ internal sealed class StaticColliderTree
                 normal = Vector3.Normalize(p.Facing);
                 return true;
             case Kind.AlignedBox:
-                return AlignedBox(p.A, p.B, origin, direction, max, out t, out normal);
+                return AlignedBox(p.A, p.B, origin, direction, inverse, max, out t, out normal);
             case Kind.Other:
                 if (!p.Shape.RayCast(origin.ToJ(), direction.ToJ(), out var n, out t) || !(t > 0f) || !(t < max)) return false;
                 // Jitter2's general test can call a near miss a hit far away; none lies past the shape's box.
-                if (t > Exit(p.Min, p.Max, origin, new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z))) + SweepSlack) return false;
+                if (t > Exit(p.Min, p.Max, origin, inverse) + SweepSlack) return false;
                 normal = n.ToNumerics();
                 return true;
         }
@@ -462,11 +462,13 @@ internal sealed class StaticColliderTree
         return true;
     }
 
-    private static bool AlignedBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction, float bound, out float t, out Vector3 normal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AlignedBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction, Vector3 inverse, float bound, out float t, out Vector3 normal)
     {
-        var inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
-        var near = Vector3.Min((min - origin) * inverse, (max - origin) * inverse);
-        var far = Vector3.Max((min - origin) * inverse, (max - origin) * inverse);
+        var t1 = (min - origin) * inverse;
+        var t2 = (max - origin) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
         t = MathF.Max(MathF.Max(near.X, near.Y), near.Z);
         var exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
         normal = default;
@@ -480,6 +482,7 @@ internal sealed class StaticColliderTree
 
     private struct FirstRay(QueryFilter filter, Vector3 origin, Vector3 direction) : IVisitor
     {
+        private readonly Vector3 _inverse = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
         public Collider? Found;
         public Vector3 Normal;
 
@@ -487,7 +490,7 @@ internal sealed class StaticColliderTree
         public void Visit(ref Primitive p, int index, ref float bound)
         {
             // The shape test reads only the primitive; the collider's flags are looked up for actual hits.
-            if (!Intersect(ref p, origin, direction, bound, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
+            if (!Intersect(ref p, origin, direction, _inverse, bound, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
             bound = t;
             Normal = normal;
             Found = p.Owner;
@@ -496,10 +499,11 @@ internal sealed class StaticColliderTree
 
     private struct AllRays(QueryFilter filter, Vector3 origin, Vector3 direction, float max, List<RaycastHit> hits) : IVisitor
     {
+        private readonly Vector3 _inverse = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly void Visit(ref Primitive p, int index, ref float bound)
         {
-            if (!Intersect(ref p, origin, direction, max, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
+            if (!Intersect(ref p, origin, direction, _inverse, max, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
             hits.Add(new RaycastHit(p.Owner, origin + direction * t, normal, t));
         }
     }
