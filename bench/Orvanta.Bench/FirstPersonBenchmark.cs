@@ -49,6 +49,11 @@ public sealed class FirstPersonBenchmark : IBenchmark
                 }
             }
         }
+        foreach (var c in framework) c.Enabled = true;
+        host.Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        report.Add("allocated per frame, whole Range frame", $"{(GC.GetAllocatedBytesForCurrentThread() - before) / 300} bytes");
         withPlayer.Sort();
         without.Sort();
         var a = withPlayer[withPlayer.Count / 2];

@@ -95,7 +95,8 @@ public class FirstPersonController : Component, IPlayerBody
         if (_player.Climb.Active && !dead)
         {
             _body.VerticalSpeed = 0f;
-            _body.Move(new Vector3(0f, input.Y * ClimbSpeed * dt, 0f) + Transform.Forward * (input.Y * 0.5f * dt));
+            var climb = System.Math.Clamp(_player.InputClimbVector.Getter is null ? input.Y : _player.InputClimbVector.Value, -1f, 1f);
+            _body.Move(new Vector3(0f, climb * ClimbSpeed * dt, 0f) + Transform.Forward * (climb * 0.5f * dt));
             _wasGrounded = _body.IsGrounded;
             return;
         }

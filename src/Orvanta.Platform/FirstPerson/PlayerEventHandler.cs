@@ -59,6 +59,9 @@ public class PlayerEventHandler : Component
     /// <summary>Walk input: X strafes right, Y moves forward, each -1..1.</summary>
     public PlayerValue<Vector2> InputMoveVector { get; } = new("InputMoveVector");
     public PlayerValue<Vector2> InputSmoothLook { get; } = new("InputSmoothLook");
+
+    /// <summary>Climb input while on a ladder: up positive, -1..1.</summary>
+    public PlayerValue<float> InputClimbVector { get; } = new("InputClimbVector");
     public PlayerValue<Vector2> InputRawLook { get; } = new("InputRawLook");
     public PlayerValue<Vector3> Position { get; } = new("Position");
     public PlayerValue<Vector3> Velocity { get; } = new("Velocity");

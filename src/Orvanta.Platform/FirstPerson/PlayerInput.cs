@@ -15,6 +15,7 @@ public class PlayerInput : Component
     private int _lookFrame = -1;
     private Vector2 _look;
     private int _settleFrames;
+    private Vector2 _move;
 
     /// <summary>Degrees of turn per unit of the raw look axes.</summary>
     public Vector2 MouseLookSensitivity { get; set; } = new(1.5f, 1.5f);
@@ -57,11 +58,13 @@ public class PlayerInput : Component
         }
         Player.InputSmoothLook.Provide(GetMouseLook);
         Player.InputRawLook.Provide(GetMouseLookRaw);
+        Player.InputMoveVector.Provide(() => _move);
+        Player.InputClimbVector.Provide(() => _move.Y);
     }
 
     protected override void OnDisabled()
     {
-        Player?.InputMoveVector.Provide(() => Vector2.Zero);
+        _move = Vector2.Zero;
         if (LockCursor) Input.Input.CursorLocked = false;
     }
 
@@ -73,7 +76,7 @@ public class PlayerInput : Component
         UpdatePause();
         if (PlayerPause.IsPaused || !m_AllowGameplayInput)
         {
-            Player.InputMoveVector.Provide(() => Vector2.Zero);
+            _move = Vector2.Zero;
             return;
         }
         InputInteract();
@@ -119,7 +122,7 @@ public class PlayerInput : Component
     }
 
     /// <summary>Sets the walk input for this frame.</summary>
-    protected void SetMoveVector(Vector2 move) => Player!.InputMoveVector.Provide(() => move);
+    protected void SetMoveVector(Vector2 move) => _move = move;
 
     protected virtual void InputRun()
     {
