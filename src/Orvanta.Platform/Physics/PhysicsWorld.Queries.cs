@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var d) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeginQuery(mask, triggers, ignore);
-        if (UseStaticTree) return SweepFirst(SupportPrimitives.CreateSphere(radius), origin, d, new Vector3(radius), maxDistance, out hit);
+        if (UseStaticTree) return SweepFirst(SupportPrimitives.CreateSphere(radius), origin, d, new Vector3(radius), maxDistance, true, out hit);
         BeginSweep(origin, d, new Vector3(radius));
         var o = origin.ToJ();
         var dj = d.ToJ();
@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld
             var sphere = SupportPrimitives.CreateSphere(radius);
             var extents = new Vector3(radius);
             _castHits.Clear();
-            _staticTree.Sweep(sphere, origin, d, extents, maxDistance, Filter, _castHits, out _);
+            _staticTree.SphereSweep(sphere, origin, d, radius, maxDistance, Filter, _castHits, out _);
             MoverSweeps(sphere, origin, d, extents, maxDistance, _castHits);
             return TakeSortedHits(_castHits);
         }
@@ -248,7 +248,7 @@ public sealed partial class PhysicsWorld
         BeginQuery(mask, QueryTriggers.Ignore, ignore);
         if (UseStaticTree)
         {
-            return SweepFirst(SupportPrimitives.CreateCapsule(radius, halfLength), center, d, new Vector3(radius, radius + halfLength, radius), maxDistance, out hit);
+            return SweepFirst(SupportPrimitives.CreateCapsule(radius, halfLength), center, d, new Vector3(radius, radius + halfLength, radius), maxDistance, false, out hit);
         }
         BeginSweep(center, d, new Vector3(radius, radius + halfLength, radius));
         var found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center.ToJ(), d.ToJ(), maxDistance, _sweepPre, _sweepPostFirst,

@@ -102,10 +102,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool SweepFirst<T>(in T support, Vector3 position, Vector3 direction, Vector3 extents, float max, out RaycastHit hit)
+    /// <summary>The first collider a shape sweep touches; <paramref name="sphere"/> says the shape is a sphere
+    /// whose radius the extents give, so exact tests can stand in for the general sweep.</summary>
+    private bool SweepFirst<T>(in T support, Vector3 position, Vector3 direction, Vector3 extents, float max, bool sphere, out RaycastHit hit)
         where T : ISupportMappable
     {
-        var found = _staticTree.Sweep(support, position, direction, extents, max, Filter, null, out hit);
+        var found = sphere
+            ? _staticTree.SphereSweep(support, position, direction, extents.X, max, Filter, null, out hit)
+            : _staticTree.Sweep(support, position, direction, extents, max, Filter, null, out hit);
         var bound = found ? hit.Distance : max;
         var p = position.ToJ();
         var d = direction.ToJ();
@@ -126,6 +130,7 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>Every moving shape a sphere sweep touches below the bound.</summary>
     private void MoverSweeps<T>(in T support, Vector3 position, Vector3 direction, Vector3 extents, float max, List<RaycastHit> hits)
         where T : ISupportMappable
     {

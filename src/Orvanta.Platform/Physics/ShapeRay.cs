@@ -140,3 +140,233 @@ internal static class ShapeRay
         return t > 0f;
     }
 }
+
+/// <summary>Exact sphere sweeps: a sphere of radius r moving along a ray first touches a shape where the ray
+/// enters the shape grown by r. Each answers the parameter and the shape's outward normal at the touch; a
+/// sphere that starts touching the shape reports nothing, as the queries promise.</summary>
+internal static class ShapeSweep
+{
+    private const float Parallel = 1e-12f;
+
+    /// <summary>A box of the given half extents around the origin.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool Box(Vector3 origin, Vector3 direction, Vector3 half, float r, float max, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = default;
+        if (Vector3.DistanceSquared(origin, Vector3.Clamp(origin, -half, half)) <= r * r) return false;
+        var grown = half + new Vector3(r);
+        var enter = float.NegativeInfinity;
+        var exit = float.PositiveInfinity;
+        var axis = -1;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = origin[i];
+            var d = direction[i];
+            var h = grown[i];
+            if (MathF.Abs(d) < Parallel)
+            {
+                if (o < -h || o > h) return false;
+                continue;
+            }
+            var inv = 1f / d;
+            var near = (-h - o) * inv;
+            var far = (h - o) * inv;
+            if (near > far) (near, far) = (far, near);
+            if (near > enter)
+            {
+                enter = near;
+                axis = i;
+            }
+            if (far < exit) exit = far;
+            if (enter > exit) return false;
+        }
+        if (axis < 0 || !(enter < max) || !(exit > 0f)) return false;
+
+        // Where the ray meets the grown box tells the part of the rounded box it may touch first: a face, or
+        // the rounded edges around a corner or along one edge.
+        var p = origin + direction * MathF.Max(enter, 0f);
+        var low = Vector3.LessThan(p, -half);
+        var high = Vector3.GreaterThan(p, half);
+        var outside = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            if (low[i] != 0f || high[i] != 0f) outside++;
+        }
+        if (outside <= 1)
+        {
+            if (!(enter > 0f)) return false;
+            t = enter;
+            var n = Vector3.Zero;
+            n[axis] = direction[axis] > 0f ? -1f : 1f;
+            normal = n;
+            return true;
+        }
+        var corner = new Vector3(low.X != 0f ? -half.X : half.X, low.Y != 0f ? -half.Y : half.Y, low.Z != 0f ? -half.Z : half.Z);
+        var best = max;
+        var found = false;
+        for (var i = 0; i < 3; i++)
+        {
+            // Around a corner, the three edges that meet there; along an edge, that edge alone.
+            if (outside == 2 && (low[i] != 0f || high[i] != 0f)) continue;
+            var other = corner;
+            other[i] = -corner[i];
+            if (!Segment(origin, direction, corner, other, r, best, out var edgeT)) continue;
+            best = edgeT;
+            found = true;
+        }
+        if (!found) return false;
+        t = best;
+        var at = origin + direction * t;
+        normal = Vector3.Normalize(at - Vector3.Clamp(at, -half, half));
+        return true;
+    }
+
+    /// <summary>A sphere of the given radius around the origin.</summary>
+    public static bool Sphere(Vector3 origin, Vector3 direction, float radius, float r, float max, out float t, out Vector3 normal) =>
+        ShapeRay.Sphere(origin, direction, radius + r, max, out t, out normal);
+
+    /// <summary>A capsule along Y of the given radius and half length of its straight part.</summary>
+    public static bool Capsule(Vector3 origin, Vector3 direction, float radius, float halfLength, float r, float max, out float t, out Vector3 normal) =>
+        ShapeRay.Capsule(origin, direction, radius + r, halfLength, max, out t, out normal);
+
+    /// <summary>A flat triangle, touched from either side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool Triangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, float r, float max, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = default;
+        if (Vector3.DistanceSquared(origin, ClosestOnTriangle(origin, a, b, c)) <= r * r) return false;
+        var best = max;
+        var found = false;
+        var n = Vector3.Cross(b - a, c - a);
+        var length = n.Length();
+        if (length > 1e-12f)
+        {
+            // The faces of the slab around the triangle, on the side the sphere starts.
+            n /= length;
+            var height = Vector3.Dot(origin - a, n);
+            var speed = Vector3.Dot(direction, n);
+            var side = height > 0f ? r : -r;
+            if (MathF.Abs(height) > r && speed * height < 0f)
+            {
+                var faceT = (side - height) / speed;
+                if (faceT > 0f && faceT < best && Inside(origin + direction * faceT - n * side, a, b, c, n))
+                {
+                    best = faceT;
+                    found = true;
+                }
+            }
+        }
+        if (Segment(origin, direction, a, b, r, best, out var edgeT))
+        {
+            best = edgeT;
+            found = true;
+        }
+        if (Segment(origin, direction, b, c, r, best, out edgeT))
+        {
+            best = edgeT;
+            found = true;
+        }
+        if (Segment(origin, direction, c, a, r, best, out edgeT))
+        {
+            best = edgeT;
+            found = true;
+        }
+        if (!found) return false;
+        t = best;
+        var at = origin + direction * t;
+        normal = Vector3.Normalize(at - ClosestOnTriangle(at, a, b, c));
+        return true;
+    }
+
+    /// <summary>The first entry below <paramref name="max"/> into the capsule around a segment, from outside it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Segment(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, float r, float max, out float t)
+    {
+        t = max;
+        var found = false;
+        var axis = b - a;
+        var axisSq = Vector3.Dot(axis, axis);
+        var w = origin - a;
+        if (axisSq > Parallel)
+        {
+            var dPerp = direction - axis * (Vector3.Dot(direction, axis) / axisSq);
+            var wPerp = w - axis * (Vector3.Dot(w, axis) / axisSq);
+            var qa = Vector3.Dot(dPerp, dPerp);
+            if (qa > Parallel)
+            {
+                var qb = Vector3.Dot(wPerp, dPerp);
+                var qc = Vector3.Dot(wPerp, wPerp) - r * r;
+                var disc = qb * qb - qa * qc;
+                if (qc > 0f && qb < 0f && disc >= 0f)
+                {
+                    var sideT = (-qb - MathF.Sqrt(disc)) / qa;
+                    var along = Vector3.Dot(w + direction * sideT, axis);
+                    if (sideT > 0f && sideT < t && along >= 0f && along <= axisSq)
+                    {
+                        t = sideT;
+                        found = true;
+                    }
+                }
+            }
+        }
+        if (EndEntry(w, direction, r, t, out var endT))
+        {
+            t = endT;
+            found = true;
+        }
+        if (EndEntry(origin - b, direction, r, t, out endT))
+        {
+            t = endT;
+            found = true;
+        }
+        return found;
+    }
+
+    private static bool EndEntry(Vector3 origin, Vector3 direction, float r, float max, out float t)
+    {
+        t = 0f;
+        var c = Vector3.Dot(origin, origin) - r * r;
+        var b = Vector3.Dot(origin, direction);
+        if (c <= 0f || b >= 0f) return false;
+        var a = Vector3.Dot(direction, direction);
+        var disc = b * b - a * c;
+        if (disc < 0f) return false;
+        t = (-b - MathF.Sqrt(disc)) / a;
+        return t > 0f && t < max;
+    }
+
+    /// <summary>Whether a point on the triangle's plane lies within it.</summary>
+    private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c, Vector3 n) =>
+        Vector3.Dot(Vector3.Cross(b - a, p - a), n) >= 0f && Vector3.Dot(Vector3.Cross(c - b, p - b), n) >= 0f &&
+        Vector3.Dot(Vector3.Cross(a - c, p - c), n) >= 0f;
+
+    /// <summary>The point of the triangle nearest to p, found by which corner, edge or face region p projects into.</summary>
+    internal static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        var ap = p - a;
+        var d1 = Vector3.Dot(ab, ap);
+        var d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        var bp = p - b;
+        var d3 = Vector3.Dot(ab, bp);
+        var d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        var vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
+        var cp = p - c;
+        var d5 = Vector3.Dot(ab, cp);
+        var d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        var vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
+        var va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        var sum = va + vb + vc;
+        if (MathF.Abs(sum) < 1e-30f) return a;
+        return a + ab * (vb / sum) + ac * (vc / sum);
+    }
+}

@@ -16,7 +16,8 @@ internal readonly record struct QueryFilter(int Mask, bool Triggers, Collider? I
 /// whenever the static set changes. Jitter2's dynamic tree holds these pieces too, but walking it costs
 /// more than everything else in a ray cast: level pieces never move on their own, so a tree built once with
 /// the surface-area rule and walked near child first answers far sooner. Rays are tested exactly against
-/// boxes, spheres, capsules and mesh triangles here; shape casts use Jitter2's own sweep per candidate.
+/// boxes, spheres, capsules and mesh triangles here, and so are sphere sweeps; capsule casts and
+/// shapes of other kinds use Jitter2's own sweep per candidate.
 /// Layers and trigger flags are read from the colliders at query time, so changing them needs no rebuild.</summary>
 internal sealed class StaticColliderTree
 {
@@ -55,6 +56,9 @@ internal sealed class StaticColliderTree
         public Vector3 B;
         public Vector3 C;
         public Vector3 Facing;
+
+        /// <summary>The frame is a pure turn and shift, so a sphere sweep may grow the shape in it by its radius.</summary>
+        public bool Rigid;
         public Collider Owner;
         public RigidBodyShape Shape;
     }
@@ -151,6 +155,19 @@ internal sealed class StaticColliderTree
         var y = Vector3.Transform(JVector.Transform(new JVector(0f, 1f, 0f), transformation).ToNumerics(), rotation);
         var z = Vector3.Transform(JVector.Transform(JVector.UnitZ, transformation).ToNumerics(), rotation);
         var t = position + Vector3.Transform(translation.ToNumerics(), rotation);
+        // A scaled box becomes a larger box in a frame of unit axes; the ray parameter is the same in either frame.
+        var lengths = new Vector3(x.Length(), y.Length(), z.Length());
+        const float Unit = 1e-5f;
+        var square = MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(y, z)) + MathF.Abs(Vector3.Dot(z, x)) < Unit * Vector3.Dot(lengths, lengths);
+        if (square && p.Kind == Kind.Box && lengths.X > 0f && lengths.Y > 0f && lengths.Z > 0f)
+        {
+            p.Size *= lengths;
+            x /= lengths.X;
+            y /= lengths.Y;
+            z /= lengths.Z;
+            lengths = Vector3.One;
+        }
+        p.Rigid = square && MathF.Abs(lengths.X - 1f) + MathF.Abs(lengths.Y - 1f) + MathF.Abs(lengths.Z - 1f) < Unit;
         var toWorld = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, t.X, t.Y, t.Z, 1f);
         if (!Matrix4x4.Invert(toWorld, out p.ToLocal))
         {
@@ -158,10 +175,10 @@ internal sealed class StaticColliderTree
             return p;
         }
         const float Square = 1e-6f;
-        if (p.Kind == Kind.Box && MathF.Abs(x.Y) + MathF.Abs(x.Z) + MathF.Abs(y.X) + MathF.Abs(y.Z) + MathF.Abs(z.X) + MathF.Abs(z.Y) < Square)
+        if (p.Kind == Kind.Box && p.Rigid && MathF.Abs(x.Y) + MathF.Abs(x.Z) + MathF.Abs(y.X) + MathF.Abs(y.Z) + MathF.Abs(z.X) + MathF.Abs(z.Y) < Square)
         {
             // Most level pieces stand square to the world.
-            var half = Vector3.Abs(new Vector3(x.X, y.Y, z.Z)) * p.Size;
+            var half = p.Size;
             p.A = t - half;
             p.B = t + half;
             p.Kind = Kind.AlignedBox;
@@ -306,10 +323,24 @@ internal sealed class StaticColliderTree
         return visitor.Found;
     }
 
+    /// <summary>A sphere swept from <paramref name="position"/>, as <see cref="Sweep{T}"/>, with exact tests
+    /// against every shape of a kind we know and Jitter2's sweep against the rest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool SphereSweep<T>(in T sphere, Vector3 position, Vector3 direction, float radius, float max, in QueryFilter filter, List<RaycastHit>? all,
+        out RaycastHit hit)
+        where T : ISupportMappable
+    {
+        var visitor = new SphereSweeper<T>(sphere, filter, position, direction, radius, max, all);
+        var bound = max;
+        Walk(position, direction, new Vector3(radius), ref bound, ref visitor);
+        hit = visitor.Hit;
+        return visitor.Found;
+    }
+
     private interface IVisitor
     {
         /// <summary>Tests one primitive; may lower the bound to prune what lies beyond a hit.</summary>
-        void Visit(ref Primitive p, ref float bound);
+        void Visit(ref Primitive p, int index, ref float bound);
     }
 
     /// <summary>Visits the primitives whose boxes, grown by <paramref name="extents"/>, the ray enters before the bound, nearer nodes first.</summary>
@@ -331,7 +362,7 @@ internal sealed class StaticColliderTree
             ref var node = ref _nodes[current];
             if (node.Count > 0)
             {
-                for (var i = node.Start; i < node.Start + node.Count; i++) visitor.Visit(ref _prims[i], ref bound);
+                for (var i = node.Start; i < node.Start + node.Count; i++) visitor.Visit(ref _prims[i], i, ref bound);
                 continue;
             }
             var left = current + 1;
@@ -394,7 +425,7 @@ internal sealed class StaticColliderTree
 
     /// <summary>The exact ray test against one primitive, below <paramref name="max"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool Intersect(ref Primitive p, Vector3 origin, Vector3 direction, float max, out float t, out Vector3 normal)
+    private static bool Intersect(ref Primitive p, Vector3 origin, Vector3 direction, Vector3 inverse, float max, out float t, out Vector3 normal)
     {
         normal = default;
         switch (p.Kind)
@@ -404,11 +435,11 @@ internal sealed class StaticColliderTree
                 normal = Vector3.Normalize(p.Facing);
                 return true;
             case Kind.AlignedBox:
-                return AlignedBox(p.A, p.B, origin, direction, max, out t, out normal);
+                return AlignedBox(p.A, p.B, origin, direction, inverse, max, out t, out normal);
             case Kind.Other:
                 if (!p.Shape.RayCast(origin.ToJ(), direction.ToJ(), out var n, out t) || !(t > 0f) || !(t < max)) return false;
                 // Jitter2's general test can call a near miss a hit far away; none lies past the shape's box.
-                if (t > Exit(p.Min, p.Max, origin, new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z))) + SweepSlack) return false;
+                if (t > Exit(p.Min, p.Max, origin, inverse) + SweepSlack) return false;
                 normal = n.ToNumerics();
                 return true;
         }
@@ -431,11 +462,13 @@ internal sealed class StaticColliderTree
         return true;
     }
 
-    private static bool AlignedBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction, float bound, out float t, out Vector3 normal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AlignedBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction, Vector3 inverse, float bound, out float t, out Vector3 normal)
     {
-        var inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
-        var near = Vector3.Min((min - origin) * inverse, (max - origin) * inverse);
-        var far = Vector3.Max((min - origin) * inverse, (max - origin) * inverse);
+        var t1 = (min - origin) * inverse;
+        var t2 = (max - origin) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
         t = MathF.Max(MathF.Max(near.X, near.Y), near.Z);
         var exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
         normal = default;
@@ -449,14 +482,15 @@ internal sealed class StaticColliderTree
 
     private struct FirstRay(QueryFilter filter, Vector3 origin, Vector3 direction) : IVisitor
     {
+        private readonly Vector3 _inverse = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
         public Collider? Found;
         public Vector3 Normal;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Visit(ref Primitive p, ref float bound)
+        public void Visit(ref Primitive p, int index, ref float bound)
         {
             // The shape test reads only the primitive; the collider's flags are looked up for actual hits.
-            if (!Intersect(ref p, origin, direction, bound, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
+            if (!Intersect(ref p, origin, direction, _inverse, bound, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
             bound = t;
             Normal = normal;
             Found = p.Owner;
@@ -465,10 +499,11 @@ internal sealed class StaticColliderTree
 
     private struct AllRays(QueryFilter filter, Vector3 origin, Vector3 direction, float max, List<RaycastHit> hits) : IVisitor
     {
+        private readonly Vector3 _inverse = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public readonly void Visit(ref Primitive p, ref float bound)
+        public readonly void Visit(ref Primitive p, int index, ref float bound)
         {
-            if (!Intersect(ref p, origin, direction, max, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
+            if (!Intersect(ref p, origin, direction, _inverse, max, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
             hits.Add(new RaycastHit(p.Owner, origin + direction * t, normal, t));
         }
     }
@@ -483,7 +518,7 @@ internal sealed class StaticColliderTree
         private readonly Vector3 _inverse = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Visit(ref Primitive p, ref float bound)
+        public void Visit(ref Primitive p, int index, ref float bound)
         {
             // The sweep is dear: first the piece's own box, which its leaf's box only bounds.
             if (!Enters(p.Min - extents, p.Max + extents, position, _inverse, bound, out _)) return;
@@ -493,15 +528,81 @@ internal sealed class StaticColliderTree
             // An initial overlap (lambda zero) is not a hit, and neither is an impact past the shape's box,
             // which Jitter2's sweep can report for a near miss when the cast has no end.
             if (!(lambda > 0f) || lambda > Exit(p.Min - extents, p.Max + extents, position, _inverse) + SweepSlack) return;
+            var hit = new RaycastHit(p.Owner, pointB.ToNumerics(), -normal.ToNumerics(), lambda);
             if (all is not null)
             {
-                if (lambda < max) all.Add(new RaycastHit(p.Owner, pointB.ToNumerics(), -normal.ToNumerics(), lambda));
+                if (lambda < max) all.Add(hit);
                 return;
             }
             if (lambda > bound) return;
             bound = lambda;
             Found = true;
-            Hit = new RaycastHit(p.Owner, pointB.ToNumerics(), -normal.ToNumerics(), lambda);
+            Hit = hit;
+        }
+    }
+
+    private struct SphereSweeper<T>(T sphere, QueryFilter filter, Vector3 position, Vector3 direction, float radius, float max, List<RaycastHit>? all) : IVisitor
+        where T : ISupportMappable
+    {
+        public bool Found;
+        public RaycastHit Hit;
+        private readonly Vector3 _inverse = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+        private readonly Vector3 _extents = new(radius);
+        private Sweeper<T> _general = new(sphere, filter, position, direction, new Vector3(radius), max, all);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Visit(ref Primitive p, int index, ref float bound)
+        {
+            if (!Enters(p.Min - _extents, p.Max + _extents, position, _inverse, bound, out _) || !filter.Accepts(p.Owner)) return;
+            var limit = all is null ? bound : max;
+            float t;
+            Vector3 normal;
+            switch (p.Kind)
+            {
+                case Kind.AlignedBox:
+                    var middle = (p.A + p.B) * 0.5f;
+                    if (!ShapeSweep.Box(position - middle, direction, (p.B - p.A) * 0.5f, radius, limit, out t, out normal)) return;
+                    break;
+                case Kind.Triangle:
+                    if (!ShapeSweep.Triangle(position, direction, p.A, p.B, p.C, radius, limit, out t, out normal)) return;
+                    break;
+                case Kind.Box or Kind.Sphere or Kind.Capsule when p.Rigid:
+                    var o = Vector3.Transform(position, p.ToLocal);
+                    var d = Vector3.TransformNormal(direction, p.ToLocal);
+                    Vector3 local;
+                    var touched = p.Kind switch
+                    {
+                        Kind.Box => ShapeSweep.Box(o, d, p.Size, radius, limit, out t, out local),
+                        Kind.Sphere => ShapeSweep.Sphere(o, d, p.Size.X, radius, limit, out t, out local),
+                        _ => ShapeSweep.Capsule(o, d, p.Size.X, p.Size.Y, radius, limit, out t, out local),
+                    };
+                    if (!touched) return;
+                    // The frame is a turn: its transpose takes the normal back to the world.
+                    ref var m = ref p.ToLocal;
+                    normal = new Vector3(
+                        m.M11 * local.X + m.M12 * local.Y + m.M13 * local.Z,
+                        m.M21 * local.X + m.M22 * local.Y + m.M23 * local.Z,
+                        m.M31 * local.X + m.M32 * local.Y + m.M33 * local.Z);
+                    break;
+                default:
+                    // The general sweep lowers the bound itself and keeps its own nearest hit.
+                    _general.Visit(ref p, index, ref bound);
+                    if (_general.Found && (!Found || _general.Hit.Distance < Hit.Distance))
+                    {
+                        Found = true;
+                        Hit = _general.Hit;
+                    }
+                    return;
+            }
+            var hit = new RaycastHit(p.Owner, position + direction * t - normal * radius, normal, t);
+            if (all is not null)
+            {
+                all.Add(hit);
+                return;
+            }
+            bound = t;
+            Found = true;
+            Hit = hit;
         }
     }
 }

@@ -19,22 +19,36 @@ public sealed class CastAgreementTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<int, int, QueryTriggers, bool> Cases => new()
+    public static TheoryData<int, int, QueryTriggers, bool, Piece> Cases => new()
     {
-        // seed, mask, triggers, change the scene (layers, triggers, enabled flags, moves, removals, additions) before casting
-        { 1, Layers.DefaultRaycastLayers, QueryTriggers.UseGlobal, false },
-        { 2, Layers.AllLayers, QueryTriggers.Ignore, false },
-        { 3, 1 << Layers.Enemy, QueryTriggers.Collide, false },
-        { 4, ~(1 << 9), QueryTriggers.Collide, true },
-        { 5, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, true },
+        // seed, mask, triggers, change the scene (layers, triggers, enabled flags, moves, removals, additions) before casting, pieces
+        { 1, Layers.DefaultRaycastLayers, QueryTriggers.UseGlobal, false, Piece.Mixed },
+        { 2, Layers.AllLayers, QueryTriggers.Ignore, false, Piece.Mixed },
+        { 3, 1 << Layers.Enemy, QueryTriggers.Collide, false, Piece.Mixed },
+        { 4, ~(1 << 9), QueryTriggers.Collide, true, Piece.Mixed },
+        { 5, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, true, Piece.Mixed },
+        // Scenes of one kind, so each exact sweep meets many pieces of its own, turned, scaled and offset.
+        { 6, Layers.AllLayers, QueryTriggers.Collide, false, Piece.Box },
+        { 7, Layers.AllLayers, QueryTriggers.Collide, false, Piece.Sphere },
+        { 8, Layers.AllLayers, QueryTriggers.Collide, false, Piece.Capsule },
+        { 9, Layers.AllLayers, QueryTriggers.Collide, true, Piece.Mesh },
     };
+
+    public enum Piece
+    {
+        Box,
+        Sphere,
+        Capsule,
+        Mesh,
+        Mixed,
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Casts_agree_with_a_walk_over_every_collider(int seed, int mask, QueryTriggers triggers, bool change)
+    public void Casts_agree_with_a_walk_over_every_collider(int seed, int mask, QueryTriggers triggers, bool change, Piece pieces)
     {
         var random = new RandomSource(seed);
-        BuildScene(random);
+        BuildScene(random, pieces);
         _host.Step(3, 0.02f);
         if (change)
         {
@@ -56,12 +70,12 @@ public sealed class CastAgreementTests : IDisposable
             var line = Both(world, () => (PhysicsQueries.Linecast(origin, end, out var h, mask, triggers), h));
             SameHit(line.Fast, line.Reference, label + " (line)");
             var sphere = Both(world, () => (PhysicsQueries.SphereCast(origin, radius, direction, out var h, max, mask, triggers), h));
-            SameHit(sphere.Fast, sphere.Reference, label + $" (sphere {radius})");
+            SameHit(sphere.Fast, sphere.Reference, label + $" (sphere {radius})", sweep: true);
 
             var all = Both(world, () => PhysicsQueries.RaycastAll(origin, direction, max, mask, triggers));
             SameHits(all.Fast, all.Reference, label + " (all)");
             var spheres = Both(world, () => PhysicsQueries.SphereCastAll(origin, radius, direction, max, mask, triggers));
-            SameHits(spheres.Fast, spheres.Reference, label + $" (all spheres {radius})");
+            SameHits(spheres.Fast, spheres.Reference, label + $" (all spheres {radius})", sweep: true);
         }
     }
 
@@ -75,28 +89,34 @@ public sealed class CastAgreementTests : IDisposable
         return (fast, reference);
     }
 
-    private static void SameHit((bool Found, RaycastHit Hit) fast, (bool Found, RaycastHit Hit) reference, string label)
+    private static void SameHit((bool Found, RaycastHit Hit) fast, (bool Found, RaycastHit Hit) reference, string label, bool sweep = false)
     {
         Assert.True(fast.Found == reference.Found, $"{label}: hit {fast.Found}, expected {reference.Found} ({reference.Hit.Collider?.Name})");
-        if (fast.Found) Close(fast.Hit, reference.Hit, label);
+        if (fast.Found) Close(fast.Hit, reference.Hit, label, sweep);
     }
 
-    private static void SameHits(RaycastHit[] fast, RaycastHit[] reference, string label)
+    private static void SameHits(RaycastHit[] fast, RaycastHit[] reference, string label, bool sweep = false)
     {
         Assert.True(fast.Length == reference.Length,
             $"{label}: {string.Join(", ", fast.Select(h => h.Collider.Name))}; expected {string.Join(", ", reference.Select(h => h.Collider.Name + "@" + h.Distance))}");
-        for (var i = 0; i < fast.Length; i++) Close(fast[i], reference[i], label);
+        for (var i = 0; i < fast.Length; i++) Close(fast[i], reference[i], label, sweep);
     }
 
-    private static void Close(RaycastHit fast, RaycastHit reference, string label)
+    // Sphere casts are exact on our side, while Jitter2's sweep stops just short of contact, where the nearest
+    // point slides along the surface without changing the gap: its point can sit millimetres off the true
+    // touch and its normal a degree or so. Colliders and distances must agree as tightly as for rays.
+    private const float SweepPoint = 8e-3f;
+    private const float SweepNormal = 3e-2f;
+
+    private static void Close(RaycastHit fast, RaycastHit reference, string label, bool sweep = false)
     {
         Assert.True(fast.Collider == reference.Collider, $"{label}: hit {fast.Collider.Name}, expected {reference.Collider.Name}");
         Assert.True(MathF.Abs(fast.Distance - reference.Distance) < 2e-3f, $"{label}: distance {fast.Distance}, expected {reference.Distance} on {reference.Collider.Name}");
-        Assert.True(Vector3.Distance(fast.Point, reference.Point) < 2e-3f, $"{label}: point {fast.Point}, expected {reference.Point} on {reference.Collider.Name}");
-        Assert.True(Vector3.Distance(fast.Normal, reference.Normal) < 2e-2f, $"{label}: normal {fast.Normal}, expected {reference.Normal} on {reference.Collider.Name}");
+        Assert.True(Vector3.Distance(fast.Point, reference.Point) < (sweep ? SweepPoint : 2e-3f), $"{label}: point {fast.Point}, expected {reference.Point} on {reference.Collider.Name}");
+        Assert.True(Vector3.Distance(fast.Normal, reference.Normal) < (sweep ? SweepNormal : 2e-2f), $"{label}: normal {fast.Normal}, expected {reference.Normal} on {reference.Collider.Name}");
     }
 
-    private void BuildScene(RandomSource random)
+    private void BuildScene(RandomSource random, Piece pieces)
     {
         PhysicsFixture.Ground(40f);
         var mesh = new MeshBuilder()
@@ -109,11 +129,11 @@ public sealed class CastAgreementTests : IDisposable
             obj.Transform.Position = new Vector3(random.Range(-12f, 12f), random.Range(0f, 4f), random.Range(-12f, 12f));
             if (random.Value < 0.7f) obj.Transform.Rotation = Quaternion.Normalize(new Quaternion(random.InsideUnitSphere(), random.Range(0.2f, 1f)));
             if (random.Value < 0.6f) obj.Transform.LocalScale = new Vector3(random.Range(0.5f, 2f), random.Range(0.5f, 2f), random.Range(0.5f, 2f));
-            Collider collider = (i % 4) switch
+            Collider collider = (pieces == Piece.Mixed ? (Piece)(i % 4) : pieces) switch
             {
-                0 => obj.AddComponent(new BoxCollider { Size = new Vector3(random.Range(0.3f, 2f), random.Range(0.3f, 2f), random.Range(0.3f, 2f)) }),
-                1 => obj.AddComponent(new SphereCollider { Radius = random.Range(0.2f, 1.2f) }),
-                2 => obj.AddComponent(new CapsuleCollider { Radius = random.Range(0.2f, 0.6f), Height = random.Range(0.5f, 3f), Direction = (CapsuleAxis)random.Range(0, 3) }),
+                Piece.Box => obj.AddComponent(new BoxCollider { Size = new Vector3(random.Range(0.3f, 2f), random.Range(0.3f, 2f), random.Range(0.3f, 2f)) }),
+                Piece.Sphere => obj.AddComponent(new SphereCollider { Radius = random.Range(0.2f, 1.2f) }),
+                Piece.Capsule => obj.AddComponent(new CapsuleCollider { Radius = random.Range(0.2f, 0.6f), Height = random.Range(0.5f, 3f), Direction = (CapsuleAxis)random.Range(0, 3) }),
                 _ => obj.AddComponent(new MeshCollider { Mesh = mesh }),
             };
             if (random.Value < 0.4f) collider.Center = random.InsideUnitSphere() * 0.5f;
