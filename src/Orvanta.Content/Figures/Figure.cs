@@ -23,9 +23,29 @@ public sealed class Figure : Component
     private Vector3[] _positionsFrom = [];
     private float _blendElapsed;
     private float _blendDuration;
+    private Vector3 _weaponFromPosition;
+    private Quaternion _weaponFromRotation = Quaternion.Identity;
 
     /// <summary>The body parts, parents before children; the first is the root of the tree (the hips).</summary>
     public FigurePart[] Parts { get; init; } = [];
+
+    /// <summary>The carried weapon, under the chest and held in the hands while animated. A limp body cannot hold
+    /// it out (left as it was, it points at the sky from a body on its back), so a ragdoll wears it slung across
+    /// the chest, and getting up brings it back to the hands. A loose rifle with its own body was tried: it
+    /// started inside the dead hands and kept knocking them about, as the physics cannot keep one body off just
+    /// the figure's own parts.</summary>
+    public Transform? Weapon { get; init; }
+
+    /// <summary>Where the weapon hangs on the chest when the figure is built, before the animation moves it.</summary>
+    private static readonly Vector3 WeaponRest = new(0.08f, 0.02f, 0.3f);
+
+    /// <summary>Middle of the rifle model from its grip, where it hangs from.</summary>
+    private static readonly Vector3 RifleCentre = new(0f, 0.02f, 0.2f);
+
+    /// <summary>The slung rifle lies on its side against the front of the vest.</summary>
+    private static readonly Vector3 SlungCentre = new(0f, 0.13f, 0.18f);
+
+    private static readonly Quaternion SlungRotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.85f, 0f)), new Vector3(-0.85f, 0.5f, 0f));
 
     public bool IsRagdoll { get; private set; }
 
@@ -51,6 +71,7 @@ public sealed class Figure : Component
         StopBlend();
         if (Animator is { } animator) animator.Enabled = false;
         foreach (var body in Bodies) body.IsKinematic = false;
+        SlingWeapon();
         // A frame without a physics step leaves the bodies one pose behind what is drawn; touching the root
         // sends every dynamic body to its part's transform at the next step, so nothing jumps back.
         Transform.LocalPosition = Transform.LocalPosition;
@@ -88,6 +109,7 @@ public sealed class Figure : Component
         Transform.SetPositionAndRotation(new Vector3(hipsPosition.X, ground, hipsPosition.Z), Rotation.LookRotation(GetUpHeading(hipsRotation)));
         // Moving the root carried every part with it: put the body back exactly where it lay.
         hips.SetPositionAndRotation(hipsPosition, hipsRotation);
+        UnslingWeapon(blendSeconds > 0f);
 
         if (Animator is { } animator)
         {
@@ -166,6 +188,11 @@ public sealed class Figure : Component
             joint.LocalRotation = Quaternion.Slerp(_rotationsFrom[i], joint.LocalRotation, t);
             joint.LocalPosition = Vector3.Lerp(_positionsFrom[i], joint.LocalPosition, t);
         }
+        if (Weapon is { } weapon)
+        {
+            weapon.LocalRotation = Quaternion.Slerp(_weaponFromRotation, weapon.LocalRotation, t);
+            weapon.LocalPosition = Vector3.Lerp(_weaponFromPosition, weapon.LocalPosition, t);
+        }
         var flat = Vector3.Lerp(_hipsFromPosition, target, t);
         hips.SetPositionAndRotation(flat with { Y = MathUtil.LerpUnclamped(_hipsFromPosition.Y, target.Y, lift) },
             Quaternion.Slerp(_hipsFromRotation, targetRotation, t));
@@ -176,6 +203,28 @@ public sealed class Figure : Component
         if (_blendElapsed < _blendDuration) return true;
         _blendDuration = 0f;
         return false;
+    }
+
+    /// <summary>Slings the weapon flat across the chest, muzzle down to the left hip, so the limp body carries it
+    /// lying along its front instead of holding it out.</summary>
+    private void SlingWeapon()
+    {
+        if (Weapon is not { } weapon) return;
+        weapon.LocalRotation = SlungRotation;
+        weapon.LocalPosition = SlungCentre - Vector3.Transform(RifleCentre, SlungRotation);
+    }
+
+    /// <summary>With a blend the weapon swings from the sling back into the hands as the figure gets up.</summary>
+    private void UnslingWeapon(bool blend)
+    {
+        if (Weapon is not { } weapon) return;
+        if (!blend)
+        {
+            weapon.LocalPosition = WeaponRest;
+            weapon.LocalRotation = Quaternion.Identity;
+        }
+        _weaponFromPosition = weapon.LocalPosition;
+        _weaponFromRotation = weapon.LocalRotation;
     }
 
     private void StopBlend()

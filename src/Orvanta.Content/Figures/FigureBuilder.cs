@@ -82,6 +82,21 @@ public static class FigureBuilder
         return links;
     }
 
+    /// <summary>Height above the figure's origin, in the figure's own units, of the lowest point of its parts
+    /// in a pose, worked out from the build data alone so a clip can keep its figure on the floor.</summary>
+    internal static float LowestPoint(Pose pose)
+    {
+        Span<Matrix4x4> world = stackalloc Matrix4x4[s_joints.Length];
+        var lowest = float.MaxValue;
+        foreach (var spec in s_joints)
+        {
+            var local = Matrix4x4.CreateFromQuaternion(pose.Rotations[spec.Joint]) * Matrix4x4.CreateTranslation(spec.Offset + pose.Offsets[spec.Joint]);
+            world[spec.Joint] = spec.Parent < 0 ? local : local * world[spec.Parent];
+            lowest = MathF.Min(lowest, FigurePart.LowestPoint(spec.Shape, spec.Center, spec.Size, world[spec.Joint], 1f));
+        }
+        return lowest;
+    }
+
     /// <summary>Builds a figure of a look with a controller, placed at a position and heading.</summary>
     public static SceneObject Build(FigureLook look, AnimatorController controller, Vector3 position, float headingDegrees = 0f, string? name = null)
     {
@@ -110,7 +125,7 @@ public static class FigureBuilder
             weapon.AddComponent(new MeshRenderer { Mesh = WeaponModels.RifleMesh(), Material = WeaponModels.Material });
         }
         root.AddComponent(new Animator { Controller = controller });
-        var figure = root.AddComponent(new Figure { Parts = parts });
+        var figure = root.AddComponent(new Figure { Parts = parts, Weapon = look.Rifle ? weapon.Transform : null });
         foreach (var part in parts) part.Figure = figure;
         // The contact shadow follows the hips, so it stays under the body when it falls as a ragdoll.
         joints[HumanRig.Hips].SceneObject.AddComponent(new BlobShadow { Radius = 0.45f * look.Scale, Opacity = 0.55f, FadeHeight = 2.5f });

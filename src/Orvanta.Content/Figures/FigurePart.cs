@@ -53,20 +53,26 @@ public sealed class FigurePart : Component
     public float LowestPoint()
     {
         var t = Transform;
-        var scale = MathF.Abs(t.LossyScale.X);
-        switch (Shape)
+        return LowestPoint(Shape, Center, Size, t.LocalToWorld, MathF.Abs(t.LossyScale.X));
+    }
+
+    /// <summary>Height of the lowest point of a part's volume placed by <paramref name="toWorld"/> (uniformly
+    /// scaled by <paramref name="scale"/>).</summary>
+    internal static float LowestPoint(PartShape shape, Vector3 center, Vector3 size, in Matrix4x4 toWorld, float scale)
+    {
+        switch (shape)
         {
             case PartShape.Sphere:
-                return t.TransformPoint(Center).Y - Size.X * scale;
+                return Vector3.Transform(center, toWorld).Y - size.X * scale;
             case PartShape.Capsule:
-                var half = new Vector3(0f, MathF.Max(0f, Size.Y * 0.5f - Size.X), 0f);
-                return MathF.Min(t.TransformPoint(Center + half).Y, t.TransformPoint(Center - half).Y) - Size.X * scale;
+                var half = new Vector3(0f, MathF.Max(0f, size.Y * 0.5f - size.X), 0f);
+                return MathF.Min(Vector3.Transform(center + half, toWorld).Y, Vector3.Transform(center - half, toWorld).Y) - size.X * scale;
             default:
                 var lowest = float.MaxValue;
                 for (var i = 0; i < 8; i++)
                 {
-                    var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * Size;
-                    lowest = MathF.Min(lowest, t.TransformPoint(Center + corner).Y);
+                    var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * size;
+                    lowest = MathF.Min(lowest, Vector3.Transform(center + corner, toWorld).Y);
                 }
                 return lowest;
         }

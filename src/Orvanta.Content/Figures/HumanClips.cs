@@ -10,14 +10,14 @@ public static class HumanClips
 {
     private const float Tau = MathF.Tau;
 
-    /// <summary>How a figure walks: stride and knee lift, arm swing, bounce, lean, and the zombie's quirks.</summary>
+    /// <summary>How a figure walks: stride and knee lift, arm swing, lean, and the zombie's quirks. The body rises
+    /// and falls with the legs under it, since every clip keeps the lowest foot on the floor.</summary>
     public sealed record Gait
     {
         public float Cycle { get; init; } = 1f;
         public float Stride { get; init; } = 24f;
         public float Knee { get; init; } = 40f;
         public float ArmSwing { get; init; } = 18f;
-        public float Bounce { get; init; } = 0.03f;
         public float Lean { get; init; } = 4f;
         /// <summary>Arms held out in front (a zombie reaching), in degrees of forward lift.</summary>
         public float ArmsForward { get; init; }
@@ -29,13 +29,26 @@ public static class HumanClips
     }
 
     public static Gait Walk { get; } = new();
-    public static Gait Run { get; } = new() { Cycle = 0.66f, Stride = 40f, Knee = 65f, ArmSwing = 45f, Bounce = 0.06f, Lean = 12f };
+    public static Gait Run { get; } = new() { Cycle = 0.66f, Stride = 40f, Knee = 65f, ArmSwing = 45f, Lean = 12f };
     public static Gait SoldierWalk { get; } = new() { Cycle = 1f, Stride = 24f, Knee = 40f, Lean = 6f, Armed = true };
-    public static Gait SoldierRun { get; } = new() { Cycle = 0.68f, Stride = 38f, Knee = 62f, Bounce = 0.05f, Lean = 14f, Armed = true };
-    public static Gait ZombieWalk { get; } = new() { Cycle = 1.7f, Stride = 16f, Knee = 24f, ArmSwing = 6f, Bounce = 0.04f, Lean = 18f, ArmsForward = 70f, Limp = 0.7f, HeadRoll = 12f };
-    public static Gait ZombieRun { get; } = new() { Cycle = 0.75f, Stride = 32f, Knee = 50f, ArmSwing = 25f, Bounce = 0.07f, Lean = 28f, ArmsForward = 55f, Limp = 0.3f, HeadRoll = 8f };
+    public static Gait SoldierRun { get; } = new() { Cycle = 0.68f, Stride = 38f, Knee = 62f, Lean = 14f, Armed = true };
+    public static Gait ZombieWalk { get; } = new() { Cycle = 1.7f, Stride = 16f, Knee = 24f, ArmSwing = 6f, Lean = 18f, ArmsForward = 70f, Limp = 0.7f, HeadRoll = 12f };
+    public static Gait ZombieRun { get; } = new() { Cycle = 0.75f, Stride = 32f, Knee = 50f, ArmSwing = 25f, Lean = 28f, ArmsForward = 55f, Limp = 0.3f, HeadRoll = 8f };
 
     private static float S(float x) => MathF.Sin(x);
+
+    /// <summary>A clip whose figure keeps to the floor: once a pose is written, the hips rise or drop until the
+    /// lowest point of the body rests on the figure's origin, so no pose sinks a foot (or a body lying dead)
+    /// into the ground and none hovers over it. <paramref name="airborne"/> (0..1 over the clip's time) lets the
+    /// body leave the floor, as in a leap, though never sink below it.</summary>
+    private static AnimationClip Clip(string name, float length, bool loop, Action<Pose, float> sample, Func<float, float>? airborne = null) =>
+        new(name, length, loop, (p, t) =>
+        {
+            sample(p, t);
+            var lowest = FigureBuilder.LowestPoint(p);
+            var free = airborne?.Invoke(t) ?? 0f;
+            p.Offsets[Hips].Y += -lowest + free * (MathF.Max(0f, -lowest) + lowest);
+        });
 
     private static float Smooth(float t) => t <= 0f ? 0f : t >= 1f ? 1f : t * t * (3f - 2f * t);
 
@@ -63,13 +76,12 @@ public static class HumanClips
         p.Rotate(RightUpperLeg, -right * g.Stride * rightScale);
         // The knee lifts while the leg swings forward, and the foot stays roughly level with the ground.
         var lk = g.Knee * MathF.Max(0f, MathF.Cos(a)) + 6f;
-        var rk = g.Knee * MathF.Max(0f, MathF.Cos(a + MathF.PI)) * rightScale + 6f;
+        // A dragging leg gives at the knee while it bears the weight, so the body dips onto it.
+        var rk = g.Knee * MathF.Max(0f, MathF.Cos(a + MathF.PI)) * rightScale + 6f + g.Limp * 16f * MathF.Max(0f, -MathF.Cos(a + MathF.PI));
         p.Rotate(LeftLowerLeg, lk);
         p.Rotate(RightLowerLeg, rk);
         p.Rotate(LeftFoot, left * g.Stride * 0.4f - lk * 0.35f);
         p.Rotate(RightFoot, right * g.Stride * 0.4f * rightScale - rk * 0.35f);
-        var bob = -g.Bounce * MathF.Abs(S(a)) + (g.Limp > 0f ? -g.Limp * 0.03f * MathF.Max(0f, right) : 0f);
-        p.Move(Hips, new(0f, bob, 0f));
         p.Rotate(Hips, g.Lean * 0.3f, left * 6f, (g.Limp > 0f ? g.Limp * 6f * right : 0f) + left * 2f);
         p.Rotate(Spine, g.Lean * 0.4f, -left * 4f, 0f);
         p.Rotate(Chest, g.Lean * 0.3f, -left * 5f, 0f);
@@ -97,9 +109,9 @@ public static class HumanClips
     }
 
     public static AnimationClip Locomotion(string name, Gait g) =>
-        new(name, g.Cycle, true, (p, t) => Stride(p, t / g.Cycle, g));
+        Clip(name, g.Cycle, true, (p, t) => Stride(p, t / g.Cycle, g));
 
-    public static AnimationClip Idle(bool armed) => new(armed ? "SoldierIdle" : "Idle", 4f, true, (p, t) =>
+    public static AnimationClip Idle(bool armed) => Clip(armed ? "SoldierIdle" : "Idle", 4f, true, (p, t) =>
     {
         var breath = S(t / 4f * Tau * 2f);
         var sway = S(t / 4f * Tau);
@@ -122,7 +134,7 @@ public static class HumanClips
         p.Rotate(RightLowerArm, -10f);
     });
 
-    public static AnimationClip ZombieIdle() => new("ZombieIdle", 3.2f, true, (p, t) =>
+    public static AnimationClip ZombieIdle() => Clip("ZombieIdle", 3.2f, true, (p, t) =>
     {
         var a = t / 3.2f * Tau;
         p.Rotate(Hips, 6f, S(a) * 6f, S(a) * 4f);
@@ -143,7 +155,7 @@ public static class HumanClips
     });
 
     /// <summary>A lunging swipe: rear back with the right claw high, throw the body forward and rake down.</summary>
-    public static AnimationClip ZombieSwipe(float damage) => new AnimationClip("ZombieSwipe", 1.2f, true, (p, t) =>
+    public static AnimationClip ZombieSwipe(float damage) => Clip("ZombieSwipe", 1.2f, true, (p, t) =>
     {
         var wind = Ramp(t, 0f, 0.35f);
         var strike = Ramp(t, 0.35f, 0.55f);
@@ -167,7 +179,7 @@ public static class HumanClips
     public static AnimationClip ZombieLeap(float damage)
     {
         static float Height(float t) => t is < 0.4f or > 0.95f ? 0f : 0.6f * S((t - 0.4f) / 0.55f * MathF.PI);
-        return new AnimationClip("ZombieLeap", 1.5f, true, (p, t) =>
+        return Clip("ZombieLeap", 1.5f, true, (p, t) =>
         {
             var crouch = Ramp(t, 0f, 0.35f) * (1f - Ramp(t, 0.38f, 0.5f)) + Ramp(t, 0.9f, 1f) * (1f - Ramp(t, 1.15f, 1.5f));
             var air = Ramp(t, 0.4f, 0.55f) * (1f - Ramp(t, 0.85f, 0.98f));
@@ -185,13 +197,13 @@ public static class HumanClips
             p.Rotate(RightUpperArm, 30f * crouch - 150f * air, 0f, 10f);
             p.Rotate(LeftLowerArm, -20f);
             p.Rotate(RightLowerArm, -20f);
-        }).AddCurve("JumpCurve", Height).AddEvent(0.5f, "EnableAttack2Hitbox", damage).AddEvent(1f, "DisableAttack2Hitbox");
+        }, t => Smooth(Height(t) / 0.08f)).AddCurve("JumpCurve", Height).AddEvent(0.5f, "EnableAttack2Hitbox", damage).AddEvent(1f, "DisableAttack2Hitbox");
     }
 
     /// <summary>Shouldering the rifle and firing short bursts; sends "OnShoot" at every round.</summary>
     public static AnimationClip SoldierFire()
     {
-        var clip = new AnimationClip("SoldierFire", 1.2f, true, (p, t) =>
+        var clip = Clip("SoldierFire", 1.2f, true, (p, t) =>
         {
             var aim = Ramp(t, 0f, 0.15f);
             var kick = 0f;
@@ -217,7 +229,7 @@ public static class HumanClips
     }
 
     /// <summary>A rifle-butt strike at close quarters.</summary>
-    public static AnimationClip SoldierButtStrike(float damage) => new AnimationClip("SoldierButtStrike", 1f, true, (p, t) =>
+    public static AnimationClip SoldierButtStrike(float damage) => Clip("SoldierButtStrike", 1f, true, (p, t) =>
     {
         var wind = Ramp(t, 0f, 0.3f) * (1f - Ramp(t, 0.3f, 0.42f));
         var hit = Ramp(t, 0.3f, 0.42f) * (1f - Ramp(t, 0.6f, 1f));
@@ -235,7 +247,7 @@ public static class HumanClips
     {
         var strength = second ? 1.5f : 1f;
         var length = second ? 0.8f : 0.6f;
-        return new AnimationClip($"Hurt{location}{(second ? "b" : "")}", length, false, (p, t) =>
+        return Clip($"Hurt{location}{(second ? "b" : "")}", length, false, (p, t) =>
         {
             var e = Ramp(t, 0f, 0.08f) * (1f - Ramp(t, 0.15f, length)) * strength;
             if (armed) HoldRifle(p, 0f);
@@ -281,7 +293,7 @@ public static class HumanClips
     }
 
     /// <summary>Death: 1 falls back (shot in the body), 2 folds forward onto the face (legs cut from under).</summary>
-    public static AnimationClip Death(int kind, bool armed) => new($"Death{kind}", 1.6f, false, (p, t) =>
+    public static AnimationClip Death(int kind, bool armed) => Clip($"Death{kind}", 1.6f, false, (p, t) =>
     {
         var buckle = Ramp(t, 0f, 0.5f);
         var fall = Ramp(t, 0.25f, 1.05f);
@@ -319,7 +331,7 @@ public static class HumanClips
     });
 
     /// <summary>Seated at a wheel, swaying with the road.</summary>
-    public static AnimationClip Seated() => new("Seated", 2f, true, (p, t) =>
+    public static AnimationClip Seated() => Clip("Seated", 2f, true, (p, t) =>
     {
         var a = t / 2f * Tau;
         p.Move(Hips, new(0f, -0.45f, -0.05f));

@@ -156,6 +156,29 @@ public sealed class FigureRagdollTests : IDisposable
     }
 
     [Fact]
+    public void A_ragdoll_on_its_back_wears_the_rifle_flat_on_the_chest_and_getting_up_brings_it_back_to_the_hands()
+    {
+        _host.Step(5);
+        var weapon = _figure.Weapon!;
+        var chest = Part(HumanRig.Chest);
+        var rifleFromHand = Vector3.Distance(weapon.Position, Part(HumanRig.RightHand).Transform.Position);
+
+        // Shot in the chest from the front, the soldier falls onto his back.
+        _figure.EnableRagdoll(-_root.Transform.Forward * 120f, chest.Transform.Position, chest);
+        _host.StepSeconds(3f);
+
+        Assert.True(Vector3.Dot(chest.Transform.Forward, VectorUtil.Up) > 0.7f, "the soldier should lie on his back");
+        Assert.True(MathF.Abs(weapon.Forward.Y) < 0.3f, $"the rifle should lie flat, not point along {weapon.Forward}");
+        Assert.InRange(weapon.Position.Y, 0.1f, 0.5f);
+
+        _figure.DisableRagdoll("Locomotion");
+        while (_figure.IsStandingUp) _host.Step(1);
+        _host.Step(2);
+
+        Assert.InRange(Vector3.Distance(weapon.Position, Part(HumanRig.RightHand).Transform.Position), rifleFromHand - 0.02f, rifleFromHand + 0.02f);
+    }
+
+    [Fact]
     public void Moving_the_parts_to_a_layer_takes_every_collider_out_of_queries_that_skip_it()
     {
         _host.Step(2);
