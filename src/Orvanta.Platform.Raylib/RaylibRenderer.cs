@@ -24,6 +24,9 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Vector3[] _pointPositions = new Vector3[LightingShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LightingShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LightingShader.MaxPointLights];
+    private readonly List<(Light Light, float Edge)> _nearLights = [];
+    private readonly List<IScreenDrawer> _screenLayers = [];
+    private readonly List<IWorldDrawer> _worldLayers = [];
     private Rl.Material _material;
     private int _chunkVersion = -1;
     private RenderWorld? _chunkWorld;
@@ -74,7 +77,10 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
 
-        foreach (var layer in world.ScreenDrawers.ToArray()) layer.DrawScreen(Drawing2D);
+        // Drawers may add or remove themselves while drawing; walk a copy kept from frame to frame.
+        _screenLayers.Clear();
+        _screenLayers.AddRange(world.ScreenDrawers);
+        foreach (var layer in _screenLayers) layer.DrawScreen(Drawing2D);
         Gui.Drawing = Drawing2D;
         engine.RunGuiPass();
     }
@@ -147,7 +153,9 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         _drawing3D.ViewPosition = t.Position;
-        foreach (var d in world.WorldDrawers.ToArray()) d.DrawWorld(_drawing3D);
+        _worldLayers.Clear();
+        _worldLayers.AddRange(world.WorldDrawers);
+        foreach (var d in _worldLayers) d.DrawWorld(_drawing3D);
 
         if (_transparent.Count > 0)
         {
@@ -182,16 +190,19 @@ internal sealed class RaylibRenderer : IDisposable
     private void SetLighting(RenderWorld world, Vector3 viewPosition, QualityLevel quality, float drawDistance)
     {
         var sun = world.DirectionalLight;
-        var points = world.Lights
-            .Where(l => l.Kind == LightKind.Point && l.Intensity > 0f)
-            .Select(l => (Light: l, Distance: Vector3.Distance(l.Transform.Position, viewPosition) - l.Range))
-            .Where(x => x.Distance < drawDistance)
-            .OrderBy(x => x.Distance)
-            .Take(LightingShader.MaxPointLights)
-            .ToList();
-        for (var i = 0; i < points.Count; i++)
+        // The nearest lights (by the edge of their reach) win the shader's slots; no allocation per frame.
+        _nearLights.Clear();
+        foreach (var l in world.Lights)
         {
-            var l = points[i].Light;
+            if (l.Kind != LightKind.Point || l.Intensity <= 0f) continue;
+            var edge = Vector3.Distance(l.Transform.Position, viewPosition) - l.Range;
+            if (edge < drawDistance) _nearLights.Add((l, edge));
+        }
+        _nearLights.Sort(static (a, b) => a.Edge.CompareTo(b.Edge));
+        var count = System.Math.Min(_nearLights.Count, LightingShader.MaxPointLights);
+        for (var i = 0; i < count; i++)
+        {
+            var l = _nearLights[i].Light;
             _pointPositions[i] = Convert.Mirror(l.Transform.Position);
             _pointColors[i] = Convert.Rgb(l.Color) * l.Intensity;
             _pointRanges[i] = MathF.Max(0.01f, l.Range);
@@ -205,7 +216,7 @@ internal sealed class RaylibRenderer : IDisposable
             AmbientGround = ambient * 0.6f,
             SunDirection = sun is null ? -VectorUtil.Up : Convert.Mirror(sun.Transform.Forward),
             SunColor = sun is null ? Vector3.Zero : Convert.Rgb(sun.Color) * sun.Intensity,
-            PointCount = points.Count,
+            PointCount = count,
             PointPositions = _pointPositions,
             PointColors = _pointColors,
             PointRanges = _pointRanges,
