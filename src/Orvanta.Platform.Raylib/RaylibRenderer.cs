@@ -19,7 +19,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly RaylibDrawing3D _drawing3D;
     private readonly Texture _white = Solid("White", Color.White);
     private readonly Texture _softDot = SoftDot();
-    private readonly List<(Mesh Mesh, Material Material, Bounds Bounds)> _chunks = [];
+    private readonly Dictionary<ChunkKey, (Mesh Mesh, Material Material, Bounds Bounds)> _chunks = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = [];
     private readonly Vector3[] _pointPositions = new Vector3[LightingShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LightingShader.MaxPointLights];
@@ -122,7 +122,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rl.Raylib.BeginMode3D(rlCamera);
         var drawn = 0;
         RebuildChunksIfNeeded(world);
-        foreach (var (mesh, material, bounds) in _chunks)
+        foreach (var (mesh, material, bounds) in _chunks.Values)
         {
             if (!Visible(bounds)) continue;
             DrawMesh(mesh, Matrix4x4.Identity, material);
@@ -251,23 +251,46 @@ internal sealed class RaylibRenderer : IDisposable
 
     private static bool Mergeable(Material m) => m.Texture is null && !m.Transparent;
 
-    /// <summary>Merges static pieces into meshes per area and per look, so a level costs a few draw calls.</summary>
+    /// <summary>Merges static pieces into meshes per area and per look, so a level costs a few draw calls.
+    /// After the first merge only the chunks that a change touched are merged again.</summary>
     private void RebuildChunksIfNeeded(RenderWorld world)
     {
         if (_chunkWorld == world && _chunkVersion == world.StaticVersion) return;
-        foreach (var (mesh, _, _) in _chunks) _meshes.Release(mesh);
-        _chunks.Clear();
+        var changes = world.StaticChanges;
+        HashSet<ChunkKey>? touched = null;
+        if (_chunkWorld == world && !world.StaticChangesOverflowed && changes.Count <= 256)
+        {
+            touched = [];
+            foreach (var (renderer, position) in changes)
+            {
+                if (renderer.Material is { } m && Mergeable(m)) touched.Add(KeyOf(position, m));
+            }
+        }
+        else
+        {
+            foreach (var chunk in _chunks.Values) _meshes.Release(chunk.Mesh);
+            _chunks.Clear();
+        }
+        world.ClearStaticChanges();
         _chunkWorld = world;
         _chunkVersion = world.StaticVersion;
 
-        var groups = new Dictionary<(int X, int Z, Color Emission, bool Unlit), List<MeshRenderer>>();
+        var groups = new Dictionary<ChunkKey, List<MeshRenderer>>();
         foreach (var r in world.StaticRenderers)
         {
             if (r.Mesh is null || r.Material is null || !Mergeable(r.Material)) continue;
-            var p = r.Transform.Position;
-            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), r.Material.Emission, r.Material.Unlit);
+            var key = KeyOf(r.Transform.Position, r.Material);
+            if (touched is not null && !touched.Contains(key)) continue;
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(r);
+        }
+        if (touched is not null)
+        {
+            foreach (var key in touched)
+            {
+                if (!_chunks.Remove(key, out var old)) continue;
+                _meshes.Release(old.Mesh);
+            }
         }
         foreach (var (key, list) in groups)
         {
@@ -279,9 +302,14 @@ internal sealed class RaylibRenderer : IDisposable
                 bounds.Encapsulate(r.WorldBounds);
             }
             var material = new Material(Color.White, "Static chunk") { Emission = key.Emission, Unlit = key.Unlit };
-            _chunks.Add((builder.Build("Static chunk"), material, bounds));
+            _chunks[key] = (builder.Build("Static chunk"), material, bounds);
         }
     }
+
+    private static ChunkKey KeyOf(Vector3 p, Material m) =>
+        new((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), m.Emission, m.Unlit);
+
+    private readonly record struct ChunkKey(int X, int Z, Color Emission, bool Unlit);
 
     private static Texture Solid(string name, Color c)
     {

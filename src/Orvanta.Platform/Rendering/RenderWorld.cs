@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
 
@@ -14,6 +15,8 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Light> _lights = [];
     private readonly List<MeshRenderer> _dynamic = [];
     private readonly List<MeshRenderer> _static = [];
+    private readonly HashSet<MeshRenderer> _staticSet = [];
+    private readonly List<(MeshRenderer Renderer, Vector3 Position)> _staticChanges = [];
     private readonly List<IWorldDrawer> _worldDrawers = [];
     private readonly List<IScreenDrawer> _screenDrawers = [];
 
@@ -74,8 +77,9 @@ public sealed class RenderWorld : EngineSystem
     {
         if (r.IsStatic)
         {
-            AddOnce(_static, r);
-            StaticVersion++;
+            if (!_staticSet.Add(r)) return;
+            _static.Add(r);
+            NoteStaticChange(r);
         }
         else
         {
@@ -85,8 +89,42 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Remove(MeshRenderer r)
     {
-        if (_static.Remove(r)) StaticVersion++;
-        _dynamic.Remove(r);
+        if (_staticSet.Remove(r))
+        {
+            _static.Remove(r);
+            NoteStaticChange(r);
+        }
+        else
+        {
+            _dynamic.Remove(r);
+        }
+    }
+
+    private void NoteStaticChange(MeshRenderer r)
+    {
+        StaticVersion++;
+        // Nobody may be reading the list (a headless run); past a point, only "everything changed" is kept.
+        if (StaticChangesOverflowed) return;
+        if (_staticChanges.Count >= 1024)
+        {
+            _staticChanges.Clear();
+            StaticChangesOverflowed = true;
+            return;
+        }
+        _staticChanges.Add((r, r.Transform.Position));
+    }
+
+    /// <summary>True when too many changes came to list them: everything static must be merged again.</summary>
+    public bool StaticChangesOverflowed { get; private set; }
+
+    /// <summary>The static renderers added or removed since the last call, with where each stood, so the
+    /// renderer can merge again only the pieces of the level that changed.</summary>
+    public IReadOnlyList<(MeshRenderer Renderer, Vector3 Position)> StaticChanges => _staticChanges;
+
+    public void ClearStaticChanges()
+    {
+        _staticChanges.Clear();
+        StaticChangesOverflowed = false;
     }
 
     public void AddWorldDrawer(IWorldDrawer d) => AddOnce(_worldDrawers, d);
