@@ -1,7 +1,7 @@
 using System.Numerics;
+using Orvanta.Platform.Math;
 using Orvanta.Platform.Rendering;
 using Rl = Raylib_cs;
-using Orvanta.Platform.Math;
 
 namespace Orvanta.Platform.Raylib;
 

@@ -3,9 +3,9 @@ using Orvanta.Content.Figures;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
+using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
 using PhysicsQueries = Orvanta.Platform.Physics.Physics;
-using Orvanta.Platform.Math;
 
 namespace Orvanta.Game.Tests.Figures;
 

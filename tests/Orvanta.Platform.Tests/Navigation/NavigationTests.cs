@@ -1,10 +1,10 @@
 using System.Numerics;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
+using Orvanta.Platform.Math;
 using Orvanta.Platform.Navigation;
 using Orvanta.Platform.Physics;
 using static Orvanta.Platform.Tests.Physics.PhysicsFixture;
-using Orvanta.Platform.Math;
 
 namespace Orvanta.Platform.Tests.Navigation;
 
