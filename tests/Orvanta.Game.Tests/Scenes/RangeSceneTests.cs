@@ -1,8 +1,7 @@
 using System.Numerics;
-using Orvanta.Content;
+using Orvanta.Game.Tests.Support;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
-using Orvanta.Platform.Host;
 using Orvanta.Platform.Input;
 using Orvanta.Platform.Physics;
 
@@ -11,36 +10,11 @@ namespace Orvanta.Game.Tests.Scenes;
 /// <summary>The range played through the input layer, as a player at the keyboard would.</summary>
 public sealed class RangeSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly SimulatedInputDevice _input = new();
+    private readonly GameDriver _game = new GameDriver().Load("Range");
 
-    public RangeSceneTests()
-    {
-        _host.Engine.Services.Set<IInputDevice>(_input);
-        SceneCatalog.Register(_host.Engine.Scenes.BuildList);
-        _host.LoadScene("Range");
-        _host.Step(10);
-    }
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose() => _host.Dispose();
-
-    private static PlayerEventHandler Player => PlayerEventHandler.Local!;
-
-    private void Hold(Key key, float seconds)
-    {
-        _input.Press(key);
-        _host.StepSeconds(seconds);
-        _input.Release(key);
-        _host.Step(2);
-    }
-
-    private void Click(MouseButton button, float seconds = 0.05f)
-    {
-        _input.Press(button);
-        _host.StepSeconds(seconds);
-        _input.Release(button);
-        _host.Step(2);
-    }
+    private PlayerEventHandler Player => _game.Player;
 
     [Fact]
     public void Firing_down_the_lane_hits_the_target_and_reloading_refills_the_carbine()
@@ -49,15 +23,15 @@ public sealed class RangeSceneTests : IDisposable
         var target = SceneObject.Find("Target 22 m")!;
         var before = target.Transform.Rotation;
 
-        Click(MouseButton.Left, 0.5f);
+        _game.Click(MouseButton.Left, 0.5f);
         var loaded = Player.CurrentWeaponAmmoCount.Value;
         Assert.InRange(loaded, 22, 28);
-        _host.Step(3);
+        _game.Frames(3);
         Assert.NotEqual(before, target.Transform.Rotation);
 
-        Hold(Key.R, 0.1f);
+        _game.Hold(Key.R, 0.1f);
         Assert.True(Player.Reload.Active);
-        _host.StepSeconds(2.2f);
+        _game.Until(() => !Player.Reload.Active, "the reload to finish", 3f);
         Assert.Equal(30, Player.CurrentWeaponAmmoCount.Value);
         Assert.Equal(120 - (30 - loaded), Player.CurrentWeaponClipCount.Value);
     }
@@ -65,40 +39,31 @@ public sealed class RangeSceneTests : IDisposable
     [Fact]
     public void Number_keys_switch_weapons_and_walking_moves_the_player()
     {
-        Hold(Key.Alpha2, 0.6f);
+        _game.Hold(Key.Alpha2, 0.6f);
         Assert.Equal("Service Pistol", Player.CurrentWeaponName.Value);
-        Hold(Key.Alpha1, 0.6f);
+        _game.Hold(Key.Alpha1, 0.6f);
         Assert.Equal("Scout Carbine", Player.CurrentWeaponName.Value);
 
         var start = Player.Transform.Position;
-        Hold(Key.W, 1f);
+        _game.Hold(Key.W, 1f);
         Assert.InRange(Player.Transform.Position.Z - start.Z, 2.5f, 5f);
-        Hold(Key.LeftShift, 0f);
-        _input.Press(Key.LeftShift);
-        Hold(Key.W, 1f);
-        _input.Release(Key.LeftShift);
+        _game.Hold(1f, Key.LeftShift, Key.W);
         Assert.InRange(Player.Transform.Position.Z - start.Z, 8f, 13f);
     }
 
     [Fact]
     public void The_door_opens_with_E_and_the_ammunition_on_the_table_tops_up_spare_rounds()
     {
-        // Face the storeroom door from the player's spot.
-        Player.Transform.Position = new Vector3(-9.2f + 0.5f, 0.05f, -4.3f);
-        Player.Rotation.Value = new Vector2(8f, 180f);
-        _host.Step(3);
-        var prompt = Player.GetComponent<InteractionManager>()!.PromptText;
-        Assert.Equal("Open the door", prompt);
-        Hold(Key.E, 0.05f);
-        _host.StepSeconds(1.2f);
+        _game.StandAndLook(new Vector3(-8.7f, 0.05f, -4.3f), new Vector3(-8.7f, 1.2f, -6.3f));
+        Assert.Equal("Open the door", Player.GetComponent<InteractionManager>()!.PromptText);
+        _game.Hold(Key.E, 0.05f);
+        _game.Wait(1.2f);
         Assert.Equal("Door opened", Player.GetComponent<HudMessageHandler>()!.CurrentText);
 
-        Player.Transform.Position = new Vector3(4.9f, 0.05f, -1.6f);
-        Player.Rotation.Value = new Vector2(30f, 0f);
-        _host.Step(3);
+        _game.StandAndLook(new Vector3(4.9f, 0.05f, -1.6f), new Vector3(4.9f, 1.05f, -0.5f));
         Assert.Equal("Take ammunition", Player.GetComponent<InteractionManager>()!.PromptText);
         var spare = Player.CurrentWeaponClipCount.Value;
-        Hold(Key.E, 0.05f);
+        _game.Hold(Key.E, 0.05f);
         Assert.Equal(spare + 60, Player.CurrentWeaponClipCount.Value);
     }
 
@@ -106,12 +71,10 @@ public sealed class RangeSceneTests : IDisposable
     public void Walking_into_a_crate_pushes_it()
     {
         var crate = SceneObject.FindObjectsOfType<Rigidbody>().First(b => b.Mass > 10f && b.Transform.Position.X > 6.5f);
-        var from = crate.Transform.Position;
-        Player.Transform.Position = new Vector3(from.X, 0.05f, from.Z - 1.6f);
-        Player.Rotation.Value = new Vector2(0f, 0f);
-        _host.Step(2);
-        Hold(Key.W, 1.5f);
-        _host.StepSeconds(0.5f);
-        Assert.True(crate.Transform.Position.Z - from.Z > 0.3f, $"crate moved {crate.Transform.Position - from}");
+        var resting = crate.Transform.Position;
+        _game.StandAndLook(new Vector3(resting.X, 0.05f, resting.Z - 1.6f), new Vector3(resting.X, 1.7f, resting.Z + 5f));
+        _game.Hold(Key.W, 1.5f);
+        _game.Wait(0.5f);
+        Assert.True(crate.Transform.Position.Z - resting.Z > 0.3f, $"crate moved {crate.Transform.Position - resting}");
     }
 }
