@@ -100,15 +100,7 @@ public sealed class SceneManager
     {
         if (_background is { Built: false } bg)
         {
-            _buildingScene = bg.Scene;
-            try
-            {
-                _engine.Construct(() => bg.Build(bg.Scene));
-            }
-            finally
-            {
-                _buildingScene = null;
-            }
+            BuildInto(bg.Scene, bg.Build);
             bg.Built = true;
             bg.Progress = 0.9f;
         }
@@ -128,6 +120,25 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Runs a scene's builder with new objects going into that scene. A builder that throws leaves what it
+    /// made so far and an error line; the game goes on rather than crash in the middle of a load.</summary>
+    private void BuildInto(Scene scene, Action<Scene> build)
+    {
+        _buildingScene = scene;
+        try
+        {
+            _engine.Construct(() => build(scene));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Scene {scene.Name} could not be built");
+        }
+        finally
+        {
+            _buildingScene = null;
+        }
+    }
+
     private void Switch(Scene next, Action<Scene> build, bool alreadyBuilt)
     {
         var old = ActiveScene;
@@ -137,18 +148,7 @@ public sealed class SceneManager
         _engine.OnSceneUnloaded(old);
 
         ActiveScene = next;
-        if (!alreadyBuilt)
-        {
-            _buildingScene = next;
-            try
-            {
-                _engine.Construct(() => build(next));
-            }
-            finally
-            {
-                _buildingScene = null;
-            }
-        }
+        if (!alreadyBuilt) BuildInto(next, build);
         // Activation runs every object's creation hooks in order, the whole scene at once.
         _engine.Construct(() =>
         {

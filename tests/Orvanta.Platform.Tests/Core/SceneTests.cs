@@ -13,6 +13,11 @@ public sealed class SceneTests : IDisposable
         list.Add("Boot", _ => new SceneObject("Manager").AddComponent<Survivor>());
         list.Add("MainMenu", _ => new SceneObject("Menu"));
         list.Add("Level1", _ => new SceneObject("Enemy"));
+        list.Add("Broken", _ =>
+        {
+            new SceneObject("Half built");
+            throw new InvalidOperationException("a missing asset");
+        });
     }
 
     public void Dispose() => _host.Dispose();
@@ -60,6 +65,19 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("Level1", _host.Engine.Scenes.ActiveSceneName);
         Assert.NotNull(SceneObject.Find("Enemy"));
         Assert.Null(SceneObject.Find("Menu"));
+    }
+
+    [Fact]
+    public void A_scene_whose_builder_fails_is_an_error_line_and_the_game_goes_on()
+    {
+        _host.LoadScene("Broken");
+        _host.Step(3);
+        Assert.Equal("Broken", _host.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(SceneObject.Find("Half built"));
+        Assert.Contains(_host.Engine.Logger.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Scene Broken could not be built", StringComparison.Ordinal));
+        _host.Engine.Scenes.LoadScene("MainMenu");
+        _host.Step();
+        Assert.NotNull(SceneObject.Find("Menu"));
     }
 
     [Fact]
