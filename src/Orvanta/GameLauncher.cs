@@ -40,7 +40,17 @@ internal static class GameLauncher
         var start = options.Scene ?? SceneCatalog.StartScene;
         if (!StartScene(engine, start)) return 2;
 
-        return options.Headless ? RunHeadless(engine, options) : Platform.Raylib.WindowHost.Run(engine, options);
+        try
+        {
+            return options.Headless ? RunHeadless(engine, options) : Platform.Raylib.WindowHost.Run(engine, options);
+        }
+        catch (Exception e)
+        {
+            // Whatever escaped the frame loop: keep the details for a bug report and say where they are.
+            Log.Exception(e, "Orvanta stopped after an error");
+            Console.Error.WriteLine($"Orvanta stopped after an error: {e.Message}. Details are in {engine.Logger.FilePath ?? "the log"}.");
+            return 1;
+        }
     }
 
     private static bool StartScene(Engine engine, string scene)
