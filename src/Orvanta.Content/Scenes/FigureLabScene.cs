@@ -5,6 +5,7 @@ using Orvanta.Content.Sounds;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.Input;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
 using Orvanta.Platform.Rendering;
@@ -390,12 +391,14 @@ public static class FigureLabScene
         }
     }
 
-    /// <summary>Plays every sound of the game in turn and shows what plays and what each figure does.</summary>
+    /// <summary>Plays every sound of the game in turn, or the one picked with the arrow keys (Space plays it
+    /// again, A goes back to playing them all), and shows what plays and what each figure does.</summary>
     private sealed class SoundBoard : Component, IScreenDrawer
     {
         private AudioSource _source = null!;
         private int _index = -1;
         private float _next = 1f;
+        private bool _manual;
 
         public int ScreenOrder => 100;
 
@@ -407,8 +410,22 @@ public static class FigureLabScene
 
         protected override void OnUpdate()
         {
-            if (Time.GameTime < _next) return;
-            _index = (_index + 1) % GameSounds.Names.Count;
+            var step = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) ? 1 : Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) ? -1 : 0;
+            if (step != 0 || Input.GetKeyDown(Key.Space))
+            {
+                _manual = true;
+                Play(step);
+                return;
+            }
+            if (Input.GetKeyDown(Key.A)) _manual = false;
+            if (_manual || Time.GameTime < _next) return;
+            Play(1);
+        }
+
+        private void Play(int step)
+        {
+            var count = GameSounds.Names.Count;
+            _index = _index < 0 ? 0 : ((_index + step) % count + count) % count;
             var clip = GameSounds.Get(GameSounds.Names[_index]);
             _source.Clip = clip;
             _source.Volume = 0.6f;
@@ -423,6 +440,7 @@ public static class FigureLabScene
             foreach (var director in SceneObject.FindObjectsOfType<Director>()) lines.Add($"{director.Name}: {director.Step}");
             if (SceneObject.FindObjectOfType<Marksman>() is { LastShot.Length: > 0 } marksman) lines.Add(marksman.LastShot);
             if (_index >= 0) lines.Add($"Sound {_index + 1}/{GameSounds.Names.Count}: {GameSounds.Names[_index]}");
+            lines.Add(_manual ? "Arrows pick a sound, Space plays it, A plays them all" : "Arrows pick a sound, Space plays it");
             var width = lines.Max(l => d.MeasureText(l, size).X) + 36f;
             var box = new Rect(24f, 20f, width, lines.Count * size * 1.3f + 18f);
             d.FillRoundedRect(box, 10f, new Color(0.05f, 0.07f, 0.1f, 0.72f));
