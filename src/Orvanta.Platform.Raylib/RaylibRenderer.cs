@@ -18,7 +18,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly LightingShader _shader = new();
     private readonly RaylibDrawing3D _drawing3D;
     private readonly Texture _white = Solid("White", Color.White);
-    private readonly Texture _softDot = SoftDot();
+    private readonly Texture _softDot = SoftDisc.Create("Soft dot");
     private readonly Dictionary<ChunkKey, (Mesh Mesh, Material Material, Bounds Bounds)> _chunks = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = [];
     private readonly Vector3[] _pointPositions = new Vector3[LightingShader.MaxPointLights];
@@ -315,24 +315,6 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var t = new Texture(name, 1, 1);
         t.SetPixel(0, 0, c);
-        return t;
-    }
-
-    /// <summary>A round dot that fades to its edge: the default particle.</summary>
-    private static Texture SoftDot()
-    {
-        const int size = 64;
-        var t = new Texture("Soft dot", size, size);
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var a = MathUtil.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
-            }
-        }
         return t;
     }
 

@@ -29,7 +29,7 @@ public sealed class BlobShadows : EngineSystem, IWorldDrawer
 {
     private readonly List<BlobShadow> _shadows = [];
     private readonly Mesh _quad = MeshBuilder.Box(new Vector3(1f, 0.001f, 1f));
-    private readonly Material _material = new(new Color(0f, 0f, 0f, 0.5f), "Blob shadow") { Unlit = true, Texture = SoftPatch() };
+    private readonly Material _material = new(new Color(0f, 0f, 0f, 0.5f), "Blob shadow") { Unlit = true, Texture = SoftDisc.Create("Blob shadow", 64, 1.4f) };
 
     public override int Order => 100;
 
@@ -70,23 +70,5 @@ public sealed class BlobShadows : EngineSystem, IWorldDrawer
             _material.Color = new Color(0f, 0f, 0f, s.Opacity * strength);
             drawing.DrawMesh(_quad, placement, _material);
         }
-    }
-
-    /// <summary>A round patch, dark in the middle and fading smoothly to nothing at the rim.</summary>
-    private static Texture SoftPatch()
-    {
-        const int size = 64;
-        var t = new Texture("Blob shadow", size, size);
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var a = MathUtil.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, MathUtil.SmoothStep(0f, 1f, a * 1.4f)));
-            }
-        }
-        return t;
     }
 }
