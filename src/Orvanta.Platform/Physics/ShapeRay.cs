@@ -8,17 +8,16 @@ namespace Orvanta.Platform.Physics;
 /// promise. The direction need not be unit length; the parameter is in its units.</summary>
 internal static class ShapeRay
 {
-    private const float Parallel = 1e-12f;
+    internal const float Parallel = 1e-12f;
 
-    /// <summary>A box of the given half extents around the origin.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static bool Box(Vector3 origin, Vector3 direction, Vector3 half, float max, out float t, out Vector3 normal)
+    /// <summary>The ray against a box's three pairs of faces: where it enters and leaves, and the axis of the
+    /// face it enters through (-1 when it starts inside on every axis). False when it misses the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Slabs(Vector3 origin, Vector3 direction, Vector3 half, out float enter, out float exit, out int axis)
     {
-        t = 0f;
-        normal = default;
-        var enter = float.NegativeInfinity;
-        var exit = float.PositiveInfinity;
-        var axis = -1;
+        enter = float.NegativeInfinity;
+        exit = float.PositiveInfinity;
+        axis = -1;
         for (var i = 0; i < 3; i++)
         {
             var o = origin[i];
@@ -41,6 +40,16 @@ internal static class ShapeRay
             if (far < exit) exit = far;
             if (enter > exit) return false;
         }
+        return true;
+    }
+
+    /// <summary>A box of the given half extents around the origin.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool Box(Vector3 origin, Vector3 direction, Vector3 half, float max, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = default;
+        if (!Slabs(origin, direction, half, out var enter, out var exit, out var axis)) return false;
         if (axis < 0 || !(enter > 0f) || !(enter < max)) return false;
         t = enter;
         var n = Vector3.Zero;
@@ -146,7 +155,7 @@ internal static class ShapeRay
 /// sphere that starts touching the shape reports nothing, as the queries promise.</summary>
 internal static class ShapeSweep
 {
-    private const float Parallel = 1e-12f;
+    private const float Parallel = ShapeRay.Parallel;
 
     /// <summary>A box of the given half extents around the origin.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -156,31 +165,7 @@ internal static class ShapeSweep
         normal = default;
         if (Vector3.DistanceSquared(origin, Vector3.Clamp(origin, -half, half)) <= r * r) return false;
         var grown = half + new Vector3(r);
-        var enter = float.NegativeInfinity;
-        var exit = float.PositiveInfinity;
-        var axis = -1;
-        for (var i = 0; i < 3; i++)
-        {
-            var o = origin[i];
-            var d = direction[i];
-            var h = grown[i];
-            if (MathF.Abs(d) < Parallel)
-            {
-                if (o < -h || o > h) return false;
-                continue;
-            }
-            var inv = 1f / d;
-            var near = (-h - o) * inv;
-            var far = (h - o) * inv;
-            if (near > far) (near, far) = (far, near);
-            if (near > enter)
-            {
-                enter = near;
-                axis = i;
-            }
-            if (far < exit) exit = far;
-            if (enter > exit) return false;
-        }
+        if (!ShapeRay.Slabs(origin, direction, grown, out var enter, out var exit, out var axis)) return false;
         if (axis < 0 || !(enter < max) || !(exit > 0f)) return false;
 
         // Where the ray meets the grown box tells the part of the rounded box it may touch first: a face, or
