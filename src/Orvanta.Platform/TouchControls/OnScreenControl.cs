@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.UI;
 
@@ -35,6 +36,13 @@ public abstract class OnScreenControl : Component
     internal virtual void LatchFrame() { }
 
     internal abstract bool TryGetAxis(string axis, out float value);
+
+    /// <summary>Answers a two-axis control's axes by their names: X for the first, Y for the second.</summary>
+    internal static bool TryGetPairAxis(string axis, string xName, string yName, Vector2 pair, out float value)
+    {
+        value = axis == xName ? pair.X : axis == yName ? pair.Y : 0f;
+        return axis == xName || axis == yName;
+    }
 
     /// <summary>Lets go of every finger on the control.</summary>
     protected abstract void ReleaseAll();

@@ -20,21 +20,7 @@ public sealed class OnScreenJoystick : OnScreenControl, IPointerDownHandler, IDr
 
     public Vector2 Value => IsControlEnabled ? _value : Vector2.Zero;
 
-    internal override bool TryGetAxis(string axis, out float value)
-    {
-        switch (axis)
-        {
-            case "Horizontal":
-                value = Value.X;
-                return true;
-            case "Vertical":
-                value = Value.Y;
-                return true;
-            default:
-                value = 0f;
-                return false;
-        }
-    }
+    internal override bool TryGetAxis(string axis, out float value) => TryGetPairAxis(axis, "Horizontal", "Vertical", Value, out value);
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -22,21 +22,7 @@ public sealed class OnScreenTouchpad : OnScreenControl, IPointerDownHandler, IDr
         _pending = Vector2.Zero;
     }
 
-    internal override bool TryGetAxis(string axis, out float value)
-    {
-        switch (axis)
-        {
-            case "Mouse X":
-                value = Value.X;
-                return true;
-            case "Mouse Y":
-                value = Value.Y;
-                return true;
-            default:
-                value = 0f;
-                return false;
-        }
-    }
+    internal override bool TryGetAxis(string axis, out float value) => TryGetPairAxis(axis, "Mouse X", "Mouse Y", Value, out value);
 
     public void OnPointerDown(PointerEventData e)
     {
