@@ -11,7 +11,7 @@ namespace Orvanta.Platform.FirstPerson;
 /// optionally accelerated, scaled by the sensitivity and inverted on request.</summary>
 public class PlayerInput : Component
 {
-    private readonly Queue<Vector2> _lookHistory = new();
+    private readonly List<Vector2> _lookHistory = [];
     private int _lookFrame = -1;
     private Vector2 _look;
     private int _settleFrames;
@@ -196,15 +196,15 @@ public class PlayerInput : Component
         var raw = GetMouseLookRaw();
         var steps = System.Math.Clamp(MouseLookSmoothSteps, 1, 20);
         var weight = System.Math.Clamp(MouseLookSmoothWeight, 0f, 1f);
-        _lookHistory.Enqueue(raw);
-        while (_lookHistory.Count > steps) _lookHistory.Dequeue();
+        _lookHistory.Add(raw);
+        if (_lookHistory.Count > steps) _lookHistory.RemoveRange(0, _lookHistory.Count - steps);
         // Newest frame counts most; each older frame counts "weight" times the one after it.
         var sum = Vector2.Zero;
         var total = 0f;
         var w = 1f;
-        foreach (var sample in _lookHistory.Reverse())
+        for (var i = _lookHistory.Count - 1; i >= 0; i--)
         {
-            sum += sample * w;
+            sum += _lookHistory[i] * w;
             total += w;
             w *= weight;
         }
