@@ -161,6 +161,7 @@ public sealed class SaveRoundTripTests : IDisposable
         Directory.CreateDirectory(_f.SavePath + ".tmp");
 
         _f.Manager.score = 6;
+        _f.Log.ExpectError("Game not saved");
         _f.Manager.Save();
 
         Assert.Contains(_f.Log.Captured, e => e.Level == Orvanta.Platform.Core.LogLevel.Error && e.Message.StartsWith("Game not saved", StringComparison.Ordinal));

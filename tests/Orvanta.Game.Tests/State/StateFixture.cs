@@ -28,6 +28,7 @@ public sealed class StateFixture : IDisposable
     public GameManager Restart()
     {
         var next = new Engine(new EngineOptions { DataFolder = Host.DataFolder, WriteLogFile = false });
+        next.Logger.FailOnErrors = true;
         _restarts.Add(next);
         return StateAssets.AddGameManager(new SceneObject("GameManager"));
     }
@@ -38,5 +39,6 @@ public sealed class StateFixture : IDisposable
     {
         foreach (var e in _restarts) e.Dispose();
         Host.Dispose();
+        foreach (var e in _restarts) e.Logger.ThrowIfUnexpectedErrors();
     }
 }
