@@ -1,4 +1,5 @@
 using Orvanta.Content.Scenes;
+using Orvanta.Content.Scenes.Labs;
 using Orvanta.Platform.Core;
 
 namespace Orvanta.Content;
