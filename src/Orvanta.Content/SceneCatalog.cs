@@ -1,5 +1,6 @@
 using Orvanta.Content.Scenes;
 using Orvanta.Content.Scenes.Labs;
+using Orvanta.Game;
 using Orvanta.Platform.Core;
 
 namespace Orvanta.Content;
@@ -12,6 +13,7 @@ public static class SceneCatalog
 
     public static void Register(SceneBuildList list)
     {
+        GameLayers.Register();
         Catalogs.StateAssets.RegisterResources();
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);

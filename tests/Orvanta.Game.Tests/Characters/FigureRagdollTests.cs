@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Content.Figures;
+using Orvanta.Game;
 using Orvanta.Game.Characters;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
@@ -186,13 +187,13 @@ public sealed class FigureRagdollTests : IDisposable
         var chest = Part(HumanRig.Chest);
         var target = chest.Transform.TransformPoint(chest.Center);
 
-        _figure.MovePartsToLayer(Layers.Deads);
+        _figure.MovePartsToLayer(GameLayers.Deads);
 
-        Assert.All(_figure.Colliders, c => Assert.Equal(Layers.Deads, c.Layer));
+        Assert.All(_figure.Colliders, c => Assert.Equal(GameLayers.Deads, c.Layer));
         Assert.Equal(Layers.Default, _root.Layer);
-        Assert.False(PhysicsQueries.Raycast(target + new Vector3(0f, 0f, 3f), -Vector3.UnitZ, 10f, ~Layers.Mask(Layers.Deads)));
-        Assert.True(PhysicsQueries.Raycast(target + new Vector3(0f, 0f, 3f), -Vector3.UnitZ, 10f, Layers.Mask(Layers.Deads)));
+        Assert.False(PhysicsQueries.Raycast(target + new Vector3(0f, 0f, 3f), -Vector3.UnitZ, 10f, ~Layers.Mask(GameLayers.Deads)));
+        Assert.True(PhysicsQueries.Raycast(target + new Vector3(0f, 0f, 3f), -Vector3.UnitZ, 10f, Layers.Mask(GameLayers.Deads)));
         Assert.Throws<ArgumentOutOfRangeException>(() => _figure.MovePartsToLayer(32));
-        Assert.All(_figure.Colliders, c => Assert.Equal(Layers.Deads, c.Layer));
+        Assert.All(_figure.Colliders, c => Assert.Equal(GameLayers.Deads, c.Layer));
     }
 }

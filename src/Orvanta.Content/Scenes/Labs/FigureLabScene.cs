@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanta.Content.Figures;
 using Orvanta.Content.Props;
 using Orvanta.Content.Sounds;
+using Orvanta.Game;
 using Orvanta.Game.Characters;
 using Orvanta.Game.Player;
 using Orvanta.Platform.Animation;
@@ -213,7 +214,7 @@ public static class FigureLabScene
                 yield return new WaitSeconds(0.85f);
                 Step = "Ragdoll";
                 _figure.EnableRagdoll();
-                _figure.MovePartsToLayer(Layers.Deads);
+                _figure.MovePartsToLayer(GameLayers.Deads);
                 yield return new WaitSeconds(3.5f);
                 foreach (var wait in GetUpAndGoHome()) yield return wait;
                 _busy = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Game;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Navigation;
@@ -104,7 +105,7 @@ public static class PhysicsLabScene
         var parts = new List<Rigidbody>();
         Rigidbody Part(string name, Vector3 center, Vector3 size, Material material)
         {
-            var obj = new SceneObject(name) { Layer = Layers.Enemy };
+            var obj = new SceneObject(name) { Layer = GameLayers.Enemy };
             obj.Transform.Position = at + center;
             obj.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Box(size), Material = material });
             obj.AddComponent(new BoxCollider { Size = size });
@@ -271,7 +272,7 @@ public static class PhysicsLabScene
                 var direction = Vector3.Normalize(new Vector3(MathF.Cos(angle), -0.08f, MathF.Sin(angle)));
                 if (Orvanta.Platform.Physics.Physics.Raycast(origin, direction, out var hit, 40f))
                 {
-                    _rays.Add((origin, hit.Point, true, hit.SceneObject.Layer == Layers.Enemy));
+                    _rays.Add((origin, hit.Point, true, hit.SceneObject.Layer == GameLayers.Enemy));
                 }
                 else
                 {
