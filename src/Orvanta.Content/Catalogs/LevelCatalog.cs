@@ -1,4 +1,5 @@
 using Orvanta.Game.State;
+
 namespace Orvanta.Content.Catalogs;
 
 /// <summary>The shipped level catalog. A gameplay scene hosts several levels (one level group each), so
