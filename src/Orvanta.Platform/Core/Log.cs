@@ -18,6 +18,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message, float Rea
 public sealed class Logger : IDisposable
 {
     private readonly List<LogEntry> _captured = [];
+    private readonly List<string> _expectedErrors = [];
+    private readonly List<LogEntry> _unexpectedErrors = [];
     private readonly Func<float> _clock;
     private StreamWriter? _file;
 
@@ -32,6 +34,26 @@ public sealed class Logger : IDisposable
     public IReadOnlyList<LogEntry> Captured => _captured;
 
     public string? FilePath { get; private set; }
+
+    /// <summary>Collects error lines that nobody said to expect, so that <see cref="ThrowIfUnexpectedErrors"/>
+    /// can fail the step that wrote them. Off for players (a failing hook is logged and the game goes on),
+    /// on in the headless host that tests run on.</summary>
+    public bool FailOnErrors { get; set; }
+
+    /// <summary>Error lines that start with this text are expected (a test of a failure path says so here,
+    /// then asserts the line itself).</summary>
+    public void ExpectError(string startsWith) => _expectedErrors.Add(startsWith);
+
+    /// <summary>Throws when error lines were written since the last check that were not expected, and
+    /// forgets them, so one fault fails one step.</summary>
+    public void ThrowIfUnexpectedErrors()
+    {
+        if (_unexpectedErrors.Count == 0) return;
+        var lines = string.Join("\n", _unexpectedErrors.Select(e => e.Message));
+        _unexpectedErrors.Clear();
+        throw new UnexpectedErrorLinesException(
+            $"The engine logged error lines that the test did not expect (call Logger.ExpectError with the text if it should):\n{lines}");
+    }
 
     /// <summary>Also writes every line to the file (created or replaced). A file that cannot be opened is
     /// reported on the console and the log goes on without it.</summary>
@@ -55,6 +77,7 @@ public sealed class Logger : IDisposable
         var entry = new LogEntry(level, message, _clock());
         if (_captured.Count >= CaptureLimit) _captured.RemoveRange(0, CaptureLimit / 10);
         _captured.Add(entry);
+        if (level == LogLevel.Error && FailOnErrors && !_expectedErrors.Any(message.StartsWith)) _unexpectedErrors.Add(entry);
         if (!EchoToConsole && _file is null) return;
         var line = Format(entry);
         if (EchoToConsole) Console.Error.WriteLine(line);
@@ -85,6 +108,9 @@ public sealed class Logger : IDisposable
     }
 }
 
+/// <summary>Raised at the end of a headless step that wrote error lines nobody expected.</summary>
+public sealed class UnexpectedErrorLinesException(string message) : Exception(message);
+
 /// <summary>The running engine's log, for components.</summary>
 public static class Log
 {
@@ -94,7 +120,8 @@ public static class Log
 
     public static void Error(string message) => Engine.Current.Logger.Write(LogLevel.Error, message);
 
-    /// <summary>Logs an exception as an error line with its type and message (not its stack, which goes to the file).</summary>
+    /// <summary>Logs an exception as an error line: its type and message, then its stack trace on the
+    /// following lines (the console and the file get both).</summary>
     public static void Exception(Exception e, string context) =>
         Engine.Current.Logger.Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 }

@@ -5,7 +5,9 @@ namespace Orvanta.Platform.Host;
 
 /// <summary>Runs the engine's frame loop with no window: null drawing, no input devices, silent audio.
 /// Frames advance only when asked, by a fixed time, so tests and benchmarks are repeatable. Unless told
-/// otherwise it works in a fresh temporary data folder that it deletes when disposed.</summary>
+/// otherwise it works in a fresh temporary data folder that it deletes when disposed. An error line that
+/// nobody expected fails the step that wrote it (see <see cref="Logger.FailOnErrors"/>); set it off for a
+/// run that should only log.</summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _ownedFolder;
@@ -19,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
             dataFolder = _ownedFolder;
         }
         Engine = new Engine(new EngineOptions { DataFolder = dataFolder, Seed = seed, EchoLogToConsole = echoLog });
+        Engine.Logger.FailOnErrors = true;
         Gui.Drawing = Drawing;
     }
 
@@ -69,22 +72,32 @@ public sealed class HeadlessHost : IDisposable
         }
         Engine.RunGuiPass();
         Engine.EndFrame();
+        Engine.Logger.ThrowIfUnexpectedErrors();
     }
 
     /// <summary>Loads a scene of the build list now.</summary>
-    public void LoadScene(string name) => Engine.Scenes.LoadNow(name);
+    public void LoadScene(string name)
+    {
+        Engine.Scenes.LoadNow(name);
+        Engine.Logger.ThrowIfUnexpectedErrors();
+    }
 
+    /// <summary>Disposes the engine and the temporary folder, then fails on error lines written since the
+    /// last step (by direct calls of a test, or by hooks run while the scene is torn down).</summary>
     public void Dispose()
     {
         Engine.Dispose();
-        if (_ownedFolder is null) return;
-        try
+        if (_ownedFolder is not null)
         {
-            Directory.Delete(_ownedFolder, recursive: true);
+            try
+            {
+                Directory.Delete(_ownedFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still open elsewhere; the temporary folder is cleaned by the system later.
+            }
         }
-        catch (IOException)
-        {
-            // A file still open elsewhere; the temporary folder is cleaned by the system later.
-        }
+        Engine.Logger.ThrowIfUnexpectedErrors();
     }
 }

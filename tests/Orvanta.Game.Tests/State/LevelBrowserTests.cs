@@ -1,3 +1,4 @@
+using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Input;
 using Orvanta.Platform.Rendering;
@@ -117,6 +118,7 @@ public sealed class LevelBrowserTests : IDisposable
         Assert.Equal(2, _f.Log.Captured.Count(l => l.Message == "index is greator then array limit"));
 
         var targetName = _f.Manager.levelDataAsset.tLevels[0].levelname;
+        _f.Log.ExpectError("No level found with name ");
         Browser.SetCurrentLevel(targetName);
         Assert.Null(Browser.GetLevelByName(_f.Campaign[4].levelname.ToUpperInvariant()));
         Assert.Same(_f.Campaign[2], Browser.currentLevel);
@@ -178,6 +180,7 @@ public sealed class LevelBrowserTests : IDisposable
     [Fact]
     public void A_scene_that_is_not_in_the_build_list_takes_the_loading_screen_away_and_a_level_can_be_started_after()
     {
+        _f.Log.ExpectError("Scene Nowhere is not in the build list");
         Browser.PlayLevel("Nowhere");
         _f.Host.Step(2);
         Assert.True(_f.Log.ContainsError("Scene Nowhere is not in the build list"));

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Orvanta.Game.State;
 
 namespace Orvanta.Game.Tests.State;
 
@@ -161,6 +162,7 @@ public sealed class SaveRoundTripTests : IDisposable
         Directory.CreateDirectory(_f.SavePath + ".tmp");
 
         _f.Manager.score = 6;
+        _f.Log.ExpectError("Game not saved");
         _f.Manager.Save();
 
         Assert.Contains(_f.Log.Captured, e => e.Level == Orvanta.Platform.Core.LogLevel.Error && e.Message.StartsWith("Game not saved", StringComparison.Ordinal));

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Orvanta.Game.State;
 using static Orvanta.Game.Tests.State.NrbfBuilder;
 
 namespace Orvanta.Game.Tests.State;
@@ -185,6 +186,7 @@ public sealed class SaveStreamTests : IDisposable
         gm.mainWeaponIds.Add(-1);
         File.WriteAllBytes(_f.SavePath + SaveFile.CorruptSuffix, [1, 2, 3]); // an older one gets replaced
         File.WriteAllBytes(_f.SavePath, bytes);
+        _f.Log.ExpectError("Save file cannot be decoded");
 
         gm.Load();
 

@@ -1,3 +1,4 @@
+using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 
 namespace Orvanta.Game.Tests.State;
@@ -36,6 +37,7 @@ public sealed class SceneVariableTests : IDisposable
     public void An_unknown_name_is_an_error_line_reads_false_and_changes_nothing()
     {
         var store = Store();
+        _f.Log.ExpectError("No variable match");
         Assert.False(store.GetBoolValue("GateOpen"));
         store.SetBoolValue("missing", true);
         Assert.Equal([false, true, false], store.boolVars.Select(b => b.value));

@@ -1,4 +1,5 @@
 using Orvanta.Content.Catalogs;
+using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
 
@@ -28,6 +29,7 @@ public sealed class StateFixture : IDisposable
     public GameManager Restart()
     {
         var next = new Engine(new EngineOptions { DataFolder = Host.DataFolder, WriteLogFile = false });
+        next.Logger.FailOnErrors = true;
         _restarts.Add(next);
         return StateAssets.AddGameManager(new SceneObject("GameManager"));
     }
@@ -38,5 +40,6 @@ public sealed class StateFixture : IDisposable
     {
         foreach (var e in _restarts) e.Dispose();
         Host.Dispose();
+        foreach (var e in _restarts) e.Logger.ThrowIfUnexpectedErrors();
     }
 }

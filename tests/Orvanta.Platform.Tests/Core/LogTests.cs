@@ -11,6 +11,7 @@ public sealed class LogTests
         string path;
         using (var host = new HeadlessHost())
         {
+            host.Engine.Logger.ExpectError("Next level is null");
             Log.Info("File not exist");
             Log.Error("Next level is null");
             Assert.True(host.Engine.Logger.Contains("File not exist"));
@@ -34,5 +35,24 @@ public sealed class LogTests
         Assert.Equal(seqA, Enumerable.Range(0, 8).Select(_ => b.Range(0, 1000)));
         Assert.NotEqual(seqA, Enumerable.Range(0, 8).Select(_ => c.Range(0, 1000)));
         Assert.All(Enumerable.Range(0, 1000).Select(_ => a.Range(3, 7)), v => Assert.InRange(v, 3, 6));
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("broken every frame");
+    }
+
+    [Fact]
+    public void A_hook_that_throws_fails_the_step_that_ran_it_unless_the_test_expects_the_line()
+    {
+        using var host = new HeadlessHost();
+        new SceneObject("Faulty").AddComponent<Faulty>();
+        var e = Assert.Throws<UnexpectedErrorLinesException>(() => host.Step());
+        Assert.Contains("broken every frame", e.Message, StringComparison.Ordinal);
+        host.Step(0);
+
+        host.Engine.Logger.ExpectError("Faulty (Faulty)");
+        host.Step(3);
+        Assert.Equal(4, host.Engine.Logger.Captured.Count(l => l.Level == LogLevel.Error));
     }
 }

@@ -51,6 +51,8 @@ public sealed class MessageTests : IDisposable
     {
         var obj = new SceneObject("Crate");
         obj.AddComponent<SecondTarget>();
+        _host.Engine.Logger.ExpectError("Message Explode has no receiver on Crate");
+        _host.Engine.Logger.ExpectError("Message Damage has no receiver on Crate");
         obj.SendMessage("Explode", null, required);
         obj.SendMessage("Damage", "not a number", required);
         Assert.Equal(errors * 2, _host.Engine.Logger.Captured.Count(e => e.Level == LogLevel.Error));

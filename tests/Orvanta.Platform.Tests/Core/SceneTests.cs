@@ -70,6 +70,7 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void A_scene_whose_builder_fails_is_an_error_line_and_the_game_goes_on()
     {
+        _host.Engine.Logger.ExpectError("Scene Broken could not be built");
         _host.LoadScene("Broken");
         _host.Step(3);
         Assert.Equal("Broken", _host.Engine.Scenes.ActiveSceneName);
@@ -84,6 +85,8 @@ public sealed class SceneTests : IDisposable
     public void An_unknown_scene_is_an_error_line_and_nothing_changes()
     {
         _host.LoadScene("MainMenu");
+        _host.Engine.Logger.ExpectError("Scene Nowhere is not in the build list");
+        _host.Engine.Logger.ExpectError("Scene index 99 is not in the build list");
         Assert.False(_host.Engine.Scenes.LoadScene("Nowhere"));
         Assert.Null(_host.Engine.Scenes.LoadSceneAsync(99));
         _host.Step();

@@ -52,6 +52,7 @@ public sealed class TimingTests : IDisposable
     [Fact]
     public void A_delayed_call_to_an_unknown_operation_is_an_error_line()
     {
+        _host.Engine.Logger.ExpectError("Delayed call NoSuchOperation not found");
         Make().Invoke("NoSuchOperation", 1f);
         Assert.Contains(_host.Engine.Logger.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("NoSuchOperation"));
     }

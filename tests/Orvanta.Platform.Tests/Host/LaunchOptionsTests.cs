@@ -56,6 +56,7 @@ public sealed class LaunchOptionsTests
     public void Only_web_addresses_are_opened(string address, bool opened)
     {
         using var host = new HeadlessHost();
+        if (!opened) host.Engine.Logger.ExpectError("Refused to open");
         var opener = new RecordingOpener();
         host.Engine.Services.Set<IUrlOpener>(opener);
         Assert.Equal(opened, host.Engine.App.OpenUrl(address));

@@ -166,6 +166,7 @@ public sealed class InputTests : IDisposable
     public void Without_a_device_nothing_is_pressed_and_an_unknown_name_is_reported_once()
     {
         using var bare = new HeadlessHost();
+        bare.Engine.Logger.ExpectError("Input button 'Fly' is not set up");
         bare.Step();
         Assert.False(Platform.Input.Input.GetButton("Jump"));
         Assert.Equal(0f, Platform.Input.Input.GetAxis("Horizontal"));

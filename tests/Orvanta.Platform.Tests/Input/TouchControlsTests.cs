@@ -135,6 +135,8 @@ public sealed class TouchControlsTests : IDisposable
     [Fact]
     public void Unknown_names_are_reported_and_answer_nothing()
     {
+        _rig.Host.Engine.Logger.ExpectError("No on-screen button is named 'Fly'");
+        _rig.Host.Engine.Logger.ExpectError("The on-screen control 'Joystick0' has no axis 'Sideways'");
         Assert.False(Kit.GetButton("Fly"));
         Assert.Equal(0f, Kit.GetAxis("Joystick0", "Sideways"));
         Assert.Contains(_rig.Host.Engine.Logger.Captured, l => l.Message == "No on-screen button is named 'Fly'");
