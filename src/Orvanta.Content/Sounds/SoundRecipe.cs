@@ -3,12 +3,6 @@ using Orvanta.Platform.Core;
 
 namespace Orvanta.Content.Sounds;
 
-/// <summary>A loop's length as music counts it: so many beats at a tempo (machines count their own pulses).</summary>
-public readonly record struct LoopTiming(float BeatsPerMinute, int Beats)
-{
-    public float Seconds => Beats * 60f / BeatsPerMinute;
-}
-
 /// <summary>One sound of the game: how it is made, its kind, its level against the kind in dB, and for a loop
 /// its timing. <see cref="Make"/> finishes every sound the same way: no rumble below hearing and no offset
 /// (a gentle 20 Hz high-pass), levelled by loudness to its kind, peaks held under -1 dBFS, and a one-shot's
