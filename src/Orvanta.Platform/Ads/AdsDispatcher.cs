@@ -11,6 +11,16 @@ public sealed class AdsDispatcher : EngineSystem
 
     public int PendingCount => _pending.Count;
 
+    // Callbacks run during the systems' update, when a new system must not join: the ones the ads draw and
+    // pause with are made now.
+    protected override void OnAttached()
+    {
+        Engine.GetSystem<UI.UiSystem>();
+        Engine.GetSystem<Rendering.RenderWorld>();
+        Engine.GetSystem<Input.InputSystem>();
+        Engine.GetSystem<FirstPerson.PlayerPause.PauseState>();
+    }
+
     /// <summary>Runs the callback on a later frame, no sooner than <paramref name="delaySeconds"/> real seconds from now.</summary>
     public void Post(Action callback, float delaySeconds = 0f) =>
         _pending.Add((Engine.Clock.RealTime + MathF.Max(0f, delaySeconds), Engine.Clock.FrameCount, callback));

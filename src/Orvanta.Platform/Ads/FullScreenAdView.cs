@@ -14,6 +14,9 @@ public abstract class FullScreenAdView : Component
 
     private float _openedAt;
 
+    /// <summary>Set by the first close, so a second press in the same frame does nothing.</summary>
+    protected bool Closed { get; set; }
+
     /// <summary>Real seconds since the ad opened.</summary>
     public float Elapsed => Time.RealTime - _openedAt;
 
@@ -129,7 +132,8 @@ public sealed class InterstitialView : FullScreenAdView
     /// <summary>Closes the ad; refused (false) before the close button is there.</summary>
     public bool Close()
     {
-        if (!CanClose || IsDestroyed) return false;
+        if (!CanClose || Closed) return false;
+        Closed = true;
         _onClose();
         return true;
     }
@@ -233,7 +237,8 @@ public sealed class RewardedView : FullScreenAdView
     /// <summary>Leaves before the end: the reward is lost. Refused (false) once it is earned.</summary>
     public bool Skip()
     {
-        if (Earned || IsDestroyed) return false;
+        if (Earned || Closed) return false;
+        Closed = true;
         _onClose(false);
         return true;
     }
@@ -241,7 +246,8 @@ public sealed class RewardedView : FullScreenAdView
     /// <summary>Closes the ad with the reward; refused (false) before it is earned.</summary>
     public bool Collect()
     {
-        if (!Earned || IsDestroyed) return false;
+        if (!Earned || Closed) return false;
+        Closed = true;
         _onClose(true);
         return true;
     }
