@@ -28,14 +28,22 @@ internal static class MissionLinks
         return true;
     }
 
-    /// <summary>The live static instance of a game type, or null.</summary>
+    /// <summary>The live static instance of a component type of that name, or null. The game's own type is
+    /// asked first; another loaded one (a stand-in) only when the game's has no live instance.</summary>
     private static object? Find(string typeName, string instanceName)
     {
-        var type = typeof(MissionLinks).Assembly.GetTypes().FirstOrDefault(t => t.Name == typeName);
-        if (type is null) return null;
+        var game = typeof(MissionLinks).Assembly;
+        var types = AppDomain.CurrentDomain.GetAssemblies()
+            .OrderBy(a => a == game ? 0 : 1)
+            .SelectMany(a => a == game || a.GetReferencedAssemblies().Any(r => r.FullName == game.FullName) ? a.GetTypes() : [])
+            .Where(t => t.Name == typeName && typeof(Component).IsAssignableFrom(t));
         const BindingFlags statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
-        var value = (object?)type.GetProperty(instanceName, statics)?.GetValue(null) ?? type.GetField(instanceName, statics)?.GetValue(null);
-        return value is Component { IsDestroyed: false } ? value : null;
+        foreach (var type in types)
+        {
+            var value = (object?)type.GetProperty(instanceName, statics)?.GetValue(null) ?? type.GetField(instanceName, statics)?.GetValue(null);
+            if (value is Component { IsDestroyed: false }) return value;
+        }
+        return null;
     }
 
     private static FieldOrProperty? Member(Type type, string name)
