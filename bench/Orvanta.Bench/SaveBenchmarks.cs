@@ -1,4 +1,5 @@
 using Orvanta.Content.Catalogs;
+using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
 

@@ -1,4 +1,6 @@
 using Orvanta.Content.Scenes;
+using Orvanta.Content.Scenes.Labs;
+using Orvanta.Game;
 using Orvanta.Platform.Core;
 
 namespace Orvanta.Content;
@@ -6,11 +8,18 @@ namespace Orvanta.Content;
 /// <summary>Every scene of the game, in build order, and the development scenes loaded by name.</summary>
 public static class SceneCatalog
 {
+    /// <summary>Build indices of the gameplay scenes, where the level catalog places its levels.</summary>
+    public const int CampaignSceneA = 5;
+    public const int CampaignSceneB = 6;
+    public const int TargetScene = 7;
+    public const int SurvivalScene = 8;
+
     /// <summary>The scene a plain start goes to.</summary>
     public static string StartScene => SandboxScene.Name;
 
     public static void Register(SceneBuildList list)
     {
+        GameLayers.Register();
         Catalogs.StateAssets.RegisterResources();
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
 

@@ -1,3 +1,5 @@
+using Orvanta.Game.State;
+
 namespace Orvanta.Content.Catalogs;
 
 /// <summary>The shipped settings record; the save file overrides the saved ones on the first load.</summary>

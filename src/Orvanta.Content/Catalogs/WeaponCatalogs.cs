@@ -1,3 +1,4 @@
+using Orvanta.Game.State;
 using Orvanta.Platform.FirstPerson;
 
 namespace Orvanta.Content.Catalogs;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Content.Props;
+using Orvanta.Game.Characters;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Orvanta.Content.Figures;
 using Orvanta.Content.Props;
 using Orvanta.Content.Sounds;
+using Orvanta.Game;
+using Orvanta.Game.Player;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
@@ -53,8 +55,8 @@ public static class PlayerFactory
 
             player.AddComponent<FirstPersonController>();
             player.AddComponent<WeaponHandler>();
-            player.AddComponent<InteractionManager>();
-            player.AddComponent<Footsteps>();
+            player.AddComponent(new InteractionManager { Mask = GameLayers.InteractionMask });
+            player.AddComponent(new Footsteps { Steps = [.. new[] { "Footstep1", "Footstep2", "Footstep3", "Footstep4" }.Select(GameSounds.Get)] });
             if (addInput is null) player.AddComponent<PlayerInput>();
             else addInput(player);
             return player;
@@ -86,6 +88,7 @@ public static class PlayerFactory
             AimSpread = kit.Spread * 0.25f,
             ProjectileCount = kit.Pellets,
             RecoilKick = kit.Recoil,
+            HitMask = GameLayers.BulletMask,
             FireSound = GameSounds.Get(kit.Shot),
             DryFireSound = GameSounds.Get("EmptyClick"),
         });

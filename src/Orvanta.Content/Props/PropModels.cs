@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Game.Player;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
@@ -262,12 +263,4 @@ public static class PropModels
         action(value);
         return value;
     }
-}
-
-/// <summary>Turns its object about the vertical axis (pickups on display).</summary>
-public sealed class Spinner : Component
-{
-    public float DegreesPerSecond { get; set; } = 90f;
-
-    protected override void OnUpdate() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
 }

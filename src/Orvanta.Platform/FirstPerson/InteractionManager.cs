@@ -19,7 +19,7 @@ public class InteractionManager : Component, IControllerHitListener
     public float Reach { get; set; } = 2.5f;
 
     /// <summary>Layers the look ray can rest on.</summary>
-    public int Mask { get; set; } = ~((1 << Layers.IgnoreRaycast) | (1 << Layers.Triggers));
+    public int Mask { get; set; } = Layers.DefaultRaycastLayers;
 
     public Interactable? Target => _target;
 

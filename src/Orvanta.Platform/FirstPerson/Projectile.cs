@@ -17,7 +17,7 @@ public sealed class Projectile : Component
     /// <summary>Seconds before it vanishes unspent.</summary>
     public float LifeTime { get; set; } = 4f;
 
-    public int HitMask { get; set; } = ~((1 << Layers.IgnoreRaycast) | (1 << Layers.IgnoreBullets) | (1 << Layers.Triggers));
+    public int HitMask { get; set; } = Layers.DefaultRaycastLayers;
 
     /// <summary>Who fired it; its own colliders are never hit.</summary>
     public Transform? Source { get; set; }

@@ -33,7 +33,7 @@ public partial class Shooter : Component
     public float Range { get; set; } = 300f;
 
     /// <summary>Layers the bullets can hit.</summary>
-    public int HitMask { get; set; } = ~((1 << 2) | (1 << 24) | (1 << 27));
+    public int HitMask { get; set; } = Physics.Layers.DefaultRaycastLayers;
 
     /// <summary>Fires this template (a shell, a rocket) instead of hitscan bullets when set.</summary>
     public Template? ProjectileTemplate { get; set; }

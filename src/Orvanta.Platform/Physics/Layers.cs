@@ -1,25 +1,13 @@
 namespace Orvanta.Platform.Physics;
 
-/// <summary>The game's fixed object layers, their names both ways, and layer masks (bit n set = layer n).</summary>
+/// <summary>Object layers: numbers 0 to 31, the engine's own two, names registered by the game, and layer
+/// masks (bit n set = layer n).</summary>
 public static class Layers
 {
     public const int Default = 0;
 
-    /// <summary>Ray casts with the default mask pass through it (activator triggers).</summary>
+    /// <summary>Ray casts with the default mask pass through it.</summary>
     public const int IgnoreRaycast = 2;
-
-    /// <summary>Body parts of dying enemies.</summary>
-    public const int Deads = 20;
-
-    /// <summary>Bullets pass through it (enemy attack boxes, conditional tasks).</summary>
-    public const int IgnoreBullets = 24;
-
-    public const int Enemy = 25;
-
-    public const int Triggers = 27;
-
-    /// <summary>Bodies the player's controller never pushes.</summary>
-    public const int NoPush = 29;
 
     public const int AllLayers = ~0;
 
@@ -34,12 +22,14 @@ public static class Layers
         Array.Fill(names, "");
         names[Default] = "Default";
         names[IgnoreRaycast] = "Ignore Raycast";
-        names[Deads] = "Deads";
-        names[IgnoreBullets] = "Ignore Bullets";
-        names[Enemy] = "Enemy";
-        names[Triggers] = "Triggers";
-        names[NoPush] = "No Push";
         return names;
+    }
+
+    /// <summary>Names a layer (the game registers its own at start); naming it again replaces the name.</summary>
+    public static void SetName(int layer, string name)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
+        lock (Names) Names[layer] = name;
     }
 
     /// <summary>The layer with that name, or -1 when no layer has it.</summary>

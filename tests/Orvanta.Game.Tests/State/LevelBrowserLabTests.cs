@@ -1,4 +1,6 @@
 using Orvanta.Content.Scenes;
+using Orvanta.Content.Scenes.Labs;
+using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.UI;
 

@@ -1,3 +1,4 @@
+using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Input;
 using Orvanta.Platform.Rendering;

@@ -1,4 +1,5 @@
 using Orvanta.Content.Catalogs;
+using Orvanta.Game.State;
 
 namespace Orvanta.Game.Tests.State;
 

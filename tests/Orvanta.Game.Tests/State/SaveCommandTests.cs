@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orvanta.Game.State;
 
 namespace Orvanta.Game.Tests.State;
 

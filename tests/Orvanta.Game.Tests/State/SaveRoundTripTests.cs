@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Orvanta.Game.State;
 
 namespace Orvanta.Game.Tests.State;
 

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Orvanta.Game.State;
 using static Orvanta.Game.Tests.State.NrbfBuilder;
 
 namespace Orvanta.Game.Tests.State;

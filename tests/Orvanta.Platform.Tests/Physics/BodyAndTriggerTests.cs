@@ -15,7 +15,7 @@ public sealed class BodyAndTriggerTests : IDisposable
     [Fact]
     public void A_body_passing_through_a_trigger_reports_one_entry_and_one_exit_on_both_objects()
     {
-        var trigger = Box("Gate", new Vector3(0f, 1f, 5f), new Vector3(3f, 2f, 1f), Layers.Triggers, trigger: true);
+        var trigger = Box("Gate", new Vector3(0f, 1f, 5f), new Vector3(3f, 2f, 1f), TestLayers.Triggers, trigger: true);
         var gateEars = trigger.AddComponent<Listener>();
         var mover = Body("Runner", new Vector3(0f, 1f, 0f), new Vector3(0.5f), kinematic: true);
         var runnerEars = mover.AddComponent<Listener>();

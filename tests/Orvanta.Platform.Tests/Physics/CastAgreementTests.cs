@@ -12,7 +12,7 @@ namespace Orvanta.Platform.Tests.Physics;
 /// does, on random scenes of every collider kind, turned, scaled and offset, with triggers, layers and moving bodies.</summary>
 public sealed class CastAgreementTests : IDisposable
 {
-    private static readonly int[] SceneLayers = [Layers.Default, Layers.IgnoreRaycast, Layers.Enemy, 9];
+    private static readonly int[] SceneLayers = [Layers.Default, Layers.IgnoreRaycast, TestLayers.Enemy, 9];
 
     private readonly HeadlessHost _host = new();
     private readonly List<SceneObject> _objects = [];
@@ -24,7 +24,7 @@ public sealed class CastAgreementTests : IDisposable
         // seed, mask, triggers, change the scene (layers, triggers, enabled flags, moves, removals, additions) before casting, pieces
         { 1, Layers.DefaultRaycastLayers, QueryTriggers.UseGlobal, false, Piece.Mixed },
         { 2, Layers.AllLayers, QueryTriggers.Ignore, false, Piece.Mixed },
-        { 3, 1 << Layers.Enemy, QueryTriggers.Collide, false, Piece.Mixed },
+        { 3, 1 << TestLayers.Enemy, QueryTriggers.Collide, false, Piece.Mixed },
         { 4, ~(1 << 9), QueryTriggers.Collide, true, Piece.Mixed },
         { 5, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, true, Piece.Mixed },
         // Scenes of one kind, so each exact sweep meets many pieces of its own, turned, scaled and offset.

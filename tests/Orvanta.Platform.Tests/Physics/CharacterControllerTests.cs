@@ -148,10 +148,10 @@ public sealed class CharacterControllerTests : IDisposable
     {
         var crate = Body("Crate", new Vector3(0f, 0.3f, 3f), new Vector3(0.6f));
         var corpse = Body("Corpse", new Vector3(3f, 0.3f, 3f), new Vector3(0.6f));
-        corpse.Layer = Layers.Deads;
+        corpse.Layer = TestLayers.Deads;
         var (_, left) = Player(Vector3.Zero);
         var (_, right) = Player(new Vector3(3f, 0f, 0f));
-        Func<Rigidbody, bool> refuseDead = rb => rb.SceneObject.Layer is not Layers.Deads and not Layers.NoPush;
+        Func<Rigidbody, bool> refuseDead = rb => rb.SceneObject.Layer is not TestLayers.Deads and not TestLayers.NoPush;
         left.PushFilter = refuseDead;
         right.PushFilter = refuseDead;
 

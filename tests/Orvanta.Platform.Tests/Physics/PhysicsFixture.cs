@@ -4,6 +4,16 @@ using Orvanta.Platform.Physics;
 
 namespace Orvanta.Platform.Tests.Physics;
 
+/// <summary>Layer numbers the physics tests use for triggers, enemies and the dead (any free numbers would do).</summary>
+internal static class TestLayers
+{
+    public const int Deads = 20;
+    public const int IgnoreBullets = 24;
+    public const int Enemy = 25;
+    public const int Triggers = 27;
+    public const int NoPush = 29;
+}
+
 /// <summary>Builders for small physics scenes in tests.</summary>
 internal static class PhysicsFixture
 {

@@ -15,9 +15,9 @@ public sealed class QueryTests : IDisposable
     {
         Ground();
         Box("Pane", new Vector3(0f, 1f, 2f), new Vector3(2f, 2f, 0.2f), Layers.IgnoreRaycast);
-        Box("Trigger", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 0.2f), Layers.Triggers, trigger: true);
+        Box("Trigger", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 0.2f), TestLayers.Triggers, trigger: true);
         Box("Wall", new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 1f));
-        Box("Enemy", new Vector3(0f, 1f, 10f), new Vector3(1f, 2f, 1f), Layers.Enemy);
+        Box("Enemy", new Vector3(0f, 1f, 10f), new Vector3(1f, 2f, 1f), TestLayers.Enemy);
         Box("Far", new Vector3(0f, 1f, 900f), new Vector3(4f, 4f, 4f), 9);
     }
 
@@ -29,7 +29,7 @@ public sealed class QueryTests : IDisposable
         { 0f, float.PositiveInfinity, Layers.DefaultRaycastLayers, QueryTriggers.UseGlobal, "Trigger" },
         { 0f, float.PositiveInfinity, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, "Wall" },
         { 0f, float.PositiveInfinity, Layers.AllLayers, QueryTriggers.Ignore, "Pane" },
-        { 0f, float.PositiveInfinity, 1 << Layers.Enemy, QueryTriggers.UseGlobal, "Enemy" },
+        { 0f, float.PositiveInfinity, 1 << TestLayers.Enemy, QueryTriggers.UseGlobal, "Enemy" },
         { 0f, 4f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, null },
         { 0f, 4.6f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, "Wall" },
         { 5f, float.PositiveInfinity, Layers.DefaultRaycastLayers, QueryTriggers.Ignore, "Enemy" },
@@ -81,7 +81,7 @@ public sealed class QueryTests : IDisposable
         var box = PhysicsQueries.OverlapBox(new Vector3(0f, 1.1f, 7f), new Vector3(1f, 0.9f, 3.2f), layerMask: Layers.DefaultRaycastLayers, triggers: QueryTriggers.Ignore);
         Assert.Equal(["Enemy", "Wall"], box.Select(c => c.Name).Order());
 
-        var enemies = PhysicsQueries.OverlapSphere(new Vector3(0f, 1f, 8f), 3f, 1 << Layers.Enemy);
+        var enemies = PhysicsQueries.OverlapSphere(new Vector3(0f, 1f, 8f), 3f, 1 << TestLayers.Enemy);
         Assert.Equal(["Enemy"], enemies.Select(c => c.Name));
         Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(0f, 1f, 8f), 0.9f));
     }
@@ -90,12 +90,12 @@ public sealed class QueryTests : IDisposable
     public void A_layer_change_is_seen_by_the_next_query()
     {
         var enemy = Orvanta.Platform.Core.SceneObject.Find("Enemy")!;
-        var mask = Layers.GetMask("Enemy");
+        var mask = 1 << TestLayers.Enemy;
         Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, mask));
 
-        enemy.Layer = Layers.NameToLayer("Deads");
+        enemy.Layer = TestLayers.Deads;
         Assert.False(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, mask));
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, 1 << Layers.Deads));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, 1 << TestLayers.Deads));
     }
 
     [Fact]
@@ -116,6 +116,8 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void Layer_names_go_both_ways()
     {
+        Layers.SetName(25, "Enemy");
+        Layers.SetName(20, "Deads");
         Assert.Equal(25, Layers.NameToLayer("Enemy"));
         Assert.Equal(20, Layers.NameToLayer("Deads"));
         Assert.Equal("Ignore Raycast", Layers.LayerToName(2));

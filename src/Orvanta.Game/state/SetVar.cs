@@ -1,9 +1,0 @@
-using Orvanta.Platform.Core;
-
-/// <summary>An authored event target that does nothing; scenes still wire it.</summary>
-public class SetVar : Component
-{
-    public void SetVariable()
-    {
-    }
-}

@@ -1,7 +1,0 @@
-/// <summary>Which value of a <see cref="Var"/> is meant.</summary>
-public enum VarType
-{
-    Float = 0,
-    Int = 1,
-    Bool = 2,
-}
