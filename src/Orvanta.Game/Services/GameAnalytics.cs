@@ -1,3 +1,4 @@
+using Orvanta.Game.State;
 using Orvanta.Platform.Analytics;
 
 namespace Orvanta.Game.Services;

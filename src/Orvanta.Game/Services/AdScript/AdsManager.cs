@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;
 
