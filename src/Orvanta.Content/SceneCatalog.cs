@@ -25,5 +25,6 @@ public static class SceneCatalog
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
+        foreach (var (name, build) in MissionLabScene.Scenes) list.AddUnlisted(name, build);
     }
 }

@@ -1,4 +1,5 @@
 using Orvanta.Content;
+using Orvanta.Content.Scenes;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
 
@@ -37,8 +38,20 @@ internal static class GameLauncher
         engine.Services.Set<IUrlOpener>(new SystemUrlOpener());
         SceneCatalog.Register(engine.Scenes.BuildList);
 
-        var start = options.Scene ?? SceneCatalog.StartScene;
-        if (!StartScene(engine, start)) return 2;
+        if (options.Level is not null)
+        {
+            var scene = LevelLaunch.Prepare(options.Level, options.UnlockAll, out var refusal);
+            if (scene is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+            engine.Scenes.LoadNow(scene);
+        }
+        else if (!StartScene(engine, options.Scene ?? SceneCatalog.StartScene))
+        {
+            return 2;
+        }
 
         try
         {
