@@ -9,6 +9,12 @@ namespace Orvanta.Content;
 /// <summary>Every scene of the game, in build order, and the development scenes loaded by name.</summary>
 public static class SceneCatalog
 {
+    /// <summary>Build indices of the gameplay scenes, where the level catalog places its levels.</summary>
+    public const int CampaignSceneA = 5;
+    public const int CampaignSceneB = 6;
+    public const int TargetScene = 7;
+    public const int SurvivalScene = 8;
+
     /// <summary>The scene a plain start goes to.</summary>
     public static string StartScene => SandboxScene.Name;
 
@@ -17,7 +23,7 @@ public static class SceneCatalog
         GameLayers.Register();
         Catalogs.StateAssets.RegisterResources();
         // Gameplay scenes, at the build indices the level catalog gives their levels.
-        list.AddAt(Catalogs.LevelCatalog.CampaignSceneA, Level1Scene.Name, Level1Scene.Build);
+        list.AddAt(CampaignSceneA, Level1Scene.Name, Level1Scene.Build);
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
         list.AddUnlisted(RangeScene.Name, RangeScene.Build);
@@ -26,5 +32,6 @@ public static class SceneCatalog
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
         foreach (var (name, build) in MissionLabScene.Scenes) list.AddUnlisted(name, build);
+        list.AddUnlisted(AdsLabScene.Name, AdsLabScene.Build);
     }
 }

@@ -6,11 +6,10 @@ namespace Orvanta.Content.Catalogs;
 /// neighbouring levels share a scene.</summary>
 public static class LevelCatalog
 {
-    /// <summary>Build indices of the gameplay scenes; the scene catalog must register them at these places.</summary>
-    public const int CampaignSceneA = 5;
-    public const int CampaignSceneB = 6;
-    public const int TargetScene = 7;
-    public const int SurvivalScene = 8;
+    private const int CampaignSceneA = SceneCatalog.CampaignSceneA;
+    private const int CampaignSceneB = SceneCatalog.CampaignSceneB;
+    private const int TargetScene = SceneCatalog.TargetScene;
+    private const int SurvivalScene = SceneCatalog.SurvivalScene;
 
     /// <summary>A fresh catalog with the campaign's first level open and everything else locked.</summary>
     public static LevelDataAsset Create()

@@ -1,6 +1,7 @@
 using Orvanta.Game.Mission;
 using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
+using Orvanta.Platform.Analytics;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Input;
@@ -43,7 +44,7 @@ public sealed class MissionCounterTests
         game.Until(() => mission.LevelClearUi!.ActiveSelf, "the level-clear screen");
         var reward = gm.currentLevel.levelReward!;
         Assert.Equal((12, 5, 20), (reward.headshots, reward.killCount, reward.score));
-        Assert.Contains(game.Engine.Logger.Captured, e => e.Message.Contains("Cleared_Border Outpost", StringComparison.Ordinal));
+        Assert.Equal(["Cleared_Border Outpost"], ((MemoryAnalytics)Analytics.Service).Events);
     }
 
     [Fact]

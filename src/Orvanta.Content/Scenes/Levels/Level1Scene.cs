@@ -33,7 +33,7 @@ public static class Level1Scene
         sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFE1B8"), Intensity = 1.15f });
 
         var groups = new List<LevelGroup>();
-        foreach (var level in manager.levelDataAsset.levels.Where(l => l.sceneIdx == LevelCatalog.CampaignSceneA))
+        foreach (var level in manager.levelDataAsset.levels.Where(l => l.sceneIdx == SceneCatalog.CampaignSceneA))
         {
             if (level.levelname == BorderOutpost.LevelName) groups.Add(BorderOutpost.Build(level));
         }
