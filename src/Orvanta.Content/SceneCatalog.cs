@@ -24,6 +24,9 @@ public static class SceneCatalog
         Catalogs.StateAssets.RegisterResources();
         // Gameplay scenes, at the build indices the level catalog gives their levels.
         list.AddAt(CampaignSceneA, Level1Scene.Name, Level1Scene.Build);
+        list.AddAt(CampaignSceneB, Level2Scene.Name, Level2Scene.Build);
+        list.AddAt(TargetScene, Scenes.Levels.TargetScene.Name, Scenes.Levels.TargetScene.Build);
+        list.AddAt(SurvivalScene, Scenes.Levels.SurvivalScene.Name, Scenes.Levels.SurvivalScene.Build);
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
         list.AddUnlisted(RangeScene.Name, RangeScene.Build);
