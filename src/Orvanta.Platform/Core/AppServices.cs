@@ -42,6 +42,20 @@ public sealed class AppServices
     /// <summary>Index into the renderer's quality levels (0 = lowest); clamped by the renderer.</summary>
     public int QualityLevel { get; set; } = 2;
 
+    /// <summary>A window size or full screen asked for by the game, taken by the host at its next frame.</summary>
+    public WindowRequest? PendingWindowRequest { get; private set; }
+
+    /// <summary>Asks the host for a window size or for full screen; the host fits the size to the screen.</summary>
+    public void RequestWindow(WindowRequest request) => PendingWindowRequest = request;
+
+    /// <summary>The host takes the pending request (null when there is none).</summary>
+    public WindowRequest? TakeWindowRequest()
+    {
+        var request = PendingWindowRequest;
+        PendingWindowRequest = null;
+        return request;
+    }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit()
     {
@@ -67,6 +81,9 @@ public sealed class AppServices
         return opener.Open(uri);
     }
 }
+
+/// <summary>A window of a size in pixels, or full screen (the size is then ignored).</summary>
+public readonly record struct WindowRequest(int Width, int Height, bool Fullscreen);
 
 /// <summary>Opens a checked web address outside the game.</summary>
 public interface IUrlOpener
