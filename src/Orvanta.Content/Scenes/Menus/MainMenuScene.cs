@@ -36,6 +36,8 @@ public static partial class MainMenuScene
             dataMain = WeaponCatalogs.MainWeapons(),
             dataSide = WeaponCatalogs.SideWeapons(),
         });
+        // A returning player's play opens the campaign's level list.
+        menu.onPlay.Add(menu, nameof(BackHandler.OpenLevelSelect), 0);
         var links = canvas.SceneObject.AddComponent(new MenuInit { moreGamesUrl = MoreGamesUrl, facebookUrl = CommunityUrl, privacyPolicyUrl = PrivacyUrl });
         var click = MenuKit.Sound(canvas.SceneObject, "UiClick", 0.7f);
 

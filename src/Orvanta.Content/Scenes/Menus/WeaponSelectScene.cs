@@ -166,6 +166,7 @@ public static class WeaponSelectScene
         var right = MenuKit.IconButton(row, "Next Weapon", UiSprites.Arrow(MoveDirection.Right), new Vector2(0.5f, 0), new Vector2(210, 8), 62);
         right.OnClick.Add(shop, nameof(WeaponShop.MoveRight));
         var buy = Ui.Button(row, "", ButtonStyle.Primary);
+        buy.SceneObject.Name = "Buy Equip Button";
         buy.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(280, 62), new Vector2(0.5f, 0));
         buy.OnClick.Add(shop, nameof(WeaponShop.BuyAction));
         shop.equipButtonText = buy.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
@@ -173,6 +174,7 @@ public static class WeaponSelectScene
         anims.equipButtonGO = buy.SceneObject;
 
         var play = Ui.Button(ui, "", ButtonStyle.Primary, UiSprites.Arrow(MoveDirection.Right));
+        play.SceneObject.Name = "Play Button";
         play.RectTransform.Anchor(new Vector2(1, 0), new Vector2(-36, 36), new Vector2(230, 72), new Vector2(1, 0));
         shop.loadingText = play.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         shop.loadingText!.FontSize = 28;
