@@ -8,7 +8,12 @@ namespace Orvanta.Content.Catalogs;
 public static class StateAssets
 {
     /// <summary>Registers the built-in records that components load by name.</summary>
-    public static void RegisterResources() => Resources.Register("References", () => new AssetReferences());
+    public static void RegisterResources() => Resources.Register("References", () => new AssetReferences
+    {
+        headshot = Sounds.GameSounds.Get("Headshot"),
+        doorOpenClip = Sounds.GameSounds.Get("DoorOpen"),
+        doorLocked = Sounds.GameSounds.Get("DoorLocked"),
+    });
 
     /// <summary>Adds the game manager to an object of the first scene, as a designer would author it.</summary>
     public static GameManager AddGameManager(SceneObject obj) => obj.AddComponent(new GameManager

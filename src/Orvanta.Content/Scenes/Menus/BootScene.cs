@@ -46,15 +46,7 @@ public static class BootScene
     /// on its own for development can make them too.</summary>
     public static GameManager AddPersistentManagers()
     {
-        // A manager made by this builder becomes the instance only when the scene starts, so look for it too.
-        var manager = SceneObject.FindObjectOfType<GameManager>(includeInactive: true);
-        if (manager is null)
-        {
-            manager = StateAssets.AddGameManager(new SceneObject("GameManager"));
-            manager.Load();
-        }
-        // The ads and sound managers join here as they are built.
-        return manager;
+        return PersistentManagers.Ensure();
     }
 
     private static void Splash()
