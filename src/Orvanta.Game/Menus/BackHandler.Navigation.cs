@@ -48,7 +48,7 @@ public partial class BackHandler
     public void OpenLevelSelect(int kind)
     {
         if (kind < 0 || kind >= levelPanels.Count) return;
-        _screen = Screen.Levels;
+        Show(Screen.Levels, null);
         StartSequence(nameof(CampaignCardsMoveOut));
         StartSequence(nameof(SideButtonsMoveOut));
         LevelSelect?.SetActive(true);
@@ -70,9 +70,11 @@ public partial class BackHandler
         if (homeSelection is not null) EventSystem.Current.SetSelectedObject(homeSelection);
     }
 
+    /// <summary>A panel takes the screen: the zombie news makes room for it too.</summary>
     private void Show(Screen screen, SceneObject? focus)
     {
         _screen = screen;
+        if (zombieNewsPanel is { ActiveSelf: true }) CloseZombiePanel();
         var first = focus?.GetComponentsInChildren<Selectable>().FirstOrDefault(s => s.Interactable);
         if (first is not null) EventSystem.Current.SetSelectedObject(first.SceneObject);
     }

@@ -52,7 +52,7 @@ public static partial class MainMenuScene
         var owned = Ui.Label(card, "", 16, Theme.MutedText, TextAnchor.MiddleRight);
         owned.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(-40, -164), new Vector2(160, 22), new Vector2(0.5f, 1));
         var count = Ui.Label(card, "0", 16, Theme.Good, TextAnchor.MiddleLeft);
-        count.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(50, -164), new Vector2(80, 22), new Vector2(0.5f, 1));
+        count.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(90, -164), new Vector2(80, 22), new Vector2(0.5f, 1));
         owned.Content = "Carried:";
         var buy = Ui.Button(card, "", ButtonStyle.Primary, UiSprites.Coin);
         buy.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 56), new Vector2(0.5f, 0));
@@ -67,18 +67,18 @@ public static partial class MainMenuScene
     private static void SettingsPanel(Canvas canvas, BackHandler menu, GameManager manager)
     {
         var panel = SlidePanel(canvas, "Settings Panel", "OPTIONS", "Settings", new Vector2(960, 540), menu, nameof(BackHandler.CloseSettingsPanel));
-        var left = new Vector2(-230, 120);
+        var left = new Vector2(-230, 130);
         var right = new Vector2(240, 120);
 
         menu.qualityDropdown = Row(panel, "Quality", left, r => Ui.Dropdown(r, QualityLevels.All.Select(q => q.Name)));
         menu.qualityDropdown.OnValueChanged.Add(v => menu.QualitySet(v));
-        menu.resolutionDropdown = Row(panel, "Resolution", left + new Vector2(0, -70), r => Ui.Dropdown(r, DisplayModes.All.Select(m => m.Label)));
+        menu.resolutionDropdown = Row(panel, "Resolution", left + new Vector2(0, -84), r => Ui.Dropdown(r, DisplayModes.All.Select(m => m.Label)));
         menu.resolutionDropdown.OnValueChanged.Add(v => menu.ResolutionSet(v));
-        menu.dynaLight = Row(panel, "", left + new Vector2(0, -140), r => Ui.Toggle(r, "Dynamic lighting"));
+        menu.dynaLight = Row(panel, "", left + new Vector2(0, -150), r => Ui.Toggle(r, "Dynamic lighting"));
         menu.dynaLight.OnValueChanged.Add(v => menu.DynamicLightingSet(v));
-        menu.autofire = Row(panel, "", left + new Vector2(0, -200), r => Ui.Toggle(r, "Autofire"));
+        menu.autofire = Row(panel, "", left + new Vector2(0, -206), r => Ui.Toggle(r, "Autofire"));
         menu.autofire.OnValueChanged.Add(v => menu.ToggleAutofire(v));
-        menu.aimassist = Row(panel, "", left + new Vector2(0, -260), r => Ui.Toggle(r, "Aim assist"));
+        menu.aimassist = Row(panel, "", left + new Vector2(0, -262), r => Ui.Toggle(r, "Aim assist"));
         menu.aimassist.OnValueChanged.Add(v => menu.ToggleAimAssist(v));
 
         menu.sensitivitySlider = Row(panel, "Look sensitivity", right, r => Ui.Slider(r, 0.2f, 3f, 1f));

@@ -66,7 +66,7 @@ public static partial class MainMenuScene
 
     private static void TopBar(Canvas canvas, BackHandler menu, GameManager manager)
     {
-        var logo = MenuKit.Logo(canvas, new Vector2(0, 1), new Vector2(40, -24));
+        var logo = MenuKit.Logo(canvas, new Vector2(0, 1), new Vector2(40, -24), subtitle: false);
         // The hidden cheat tap target sits over the logo.
         var tap = logo.SceneObject.AddComponent(new Image { Color = Color.Clear });
         var tapButton = logo.SceneObject.AddComponent(new Button { TargetGraphic = tap, Transition = Transition.None });
@@ -91,7 +91,7 @@ public static partial class MainMenuScene
     private static void Cards(Canvas canvas, BackHandler menu, GameManager manager)
     {
         var row = Ui.Object("Campaign Cards", canvas);
-        row.Anchor(new Vector2(0.5f), new Vector2(-185, 70), new Vector2(850, 380));
+        row.Anchor(new Vector2(0.5f), new Vector2(-185, 95), new Vector2(850, 330));
         var catalog = manager.levelDataAsset;
         var next = catalog.levels.FirstOrDefault(l => l.status == Status.Unlocked) ?? catalog.levels.FirstOrDefault();
         (string Kicker, string Title, string Note, Sprite? Picture, string Action, Action<Button> Wire)[] cards =
@@ -104,29 +104,29 @@ public static partial class MainMenuScene
         {
             var (kicker, title, note, picture, action, wire) = cards[i];
             var slot = Ui.Object("Card Slot " + (i + 1), row);
-            slot.Anchor(new Vector2(0.5f), new Vector2((i - 1) * 290f, 0), new Vector2(270, 380));
+            slot.Anchor(new Vector2(0.5f), new Vector2((i - 1) * 290f, 0), new Vector2(270, 330));
             var card = Ui.Panel(slot, "Campaign Card " + (i + 1));
-            card.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, 420), new Vector2(270, 380));
+            card.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, 420), new Vector2(270, 330));
             var frame = Ui.Image(card, UiSprites.Rounded, Theme.Track, "Picture Frame");
-            frame.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(246, 150), new Vector2(0.5f, 1));
+            frame.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(246, 140), new Vector2(0.5f, 1));
             var image = Ui.Image(frame, picture, Color.White, "Picture");
             image.RectTransform.Stretch(2);
             image.PointerTarget = false;
             var k = Ui.Label(card, kicker, 14, Theme.Accent);
-            k.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -176), new Vector2(240, 18), new Vector2(0, 1));
+            k.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -166), new Vector2(240, 18), new Vector2(0, 1));
             var t = Ui.Label(card, title, 24, Theme.Text);
-            t.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -196), new Vector2(240, 30), new Vector2(0, 1));
+            t.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -186), new Vector2(240, 30), new Vector2(0, 1));
             var n = Ui.Label(card, note, 16, Theme.MutedText);
-            n.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -232), new Vector2(240, 22), new Vector2(0, 1));
+            n.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -222), new Vector2(240, 22), new Vector2(0, 1));
             if (i == 0)
             {
                 var progress = Ui.Label(card, "", 15, Theme.MutedText);
-                progress.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -256), new Vector2(240, 20), new Vector2(0, 1));
+                progress.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -244), new Vector2(240, 20), new Vector2(0, 1));
                 var cleared = catalog.levels.Count(l => l.status == Status.Cleared);
                 progress.Content = string.Create(CultureInfo.InvariantCulture, $"{cleared} of {catalog.levels.Count} missions cleared");
             }
             var button = Ui.Button(card, action, i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary);
-            button.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(238, 58), new Vector2(0.5f, 0));
+            button.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(238, 50), new Vector2(0.5f, 0));
             wire(button);
             if (i == 0)
             {

@@ -34,7 +34,7 @@ internal static class MenuKit
     }
 
     /// <summary>The game's name set in two weights with a thin accent rule under it.</summary>
-    public static RectTransform Logo(Component parent, Vector2 anchor, Vector2 position, float scale = 1f)
+    public static RectTransform Logo(Component parent, Vector2 anchor, Vector2 position, float scale = 1f, bool subtitle = true)
     {
         var rt = Ui.Object("Logo", parent);
         rt.Anchor(anchor, position, new Vector2(420, 110) * scale, anchor);
@@ -42,6 +42,7 @@ internal static class MenuKit
         name.ShadowOffset = new Vector2(0, 3);
         var sub = Ui.Label(rt, "FRONTLINE  CAMPAIGN", 17 * scale, Theme.Accent, anchor.X < 0.5f ? TextAnchor.LowerLeft : TextAnchor.LowerCenter);
         sub.RectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(anchor.X < 0.5f ? 4 : 0, 4), Vector2.Zero);
+        sub.SceneObject.SetActive(subtitle);
         return rt;
     }
 

@@ -75,11 +75,11 @@ public static class WeaponSelectScene
     private static SceneObject Turntable()
     {
         var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#141A22");
-        world.HorizonColor = Color.FromHex("#2A3440");
-        world.FogColor = Color.FromHex("#151B23");
-        world.FogStart = 8f;
-        world.FogEnd = 30f;
+        world.SkyColor = Color.FromHex("#10151C");
+        world.HorizonColor = Color.FromHex("#1A212A");
+        world.FogColor = Color.FromHex("#1A212A");
+        world.FogStart = 3f;
+        world.FogEnd = 8f;
         world.AmbientColor = new Color(0.28f, 0.3f, 0.34f);
 
         var key = new SceneObject("Key Light");
@@ -95,15 +95,15 @@ public static class WeaponSelectScene
         floor.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Box(Vector3.One), Material = new Material(Color.FromHex("#20262E")) });
         var stand = new SceneObject("Stand");
         stand.Transform.Position = new Vector3(0f, -0.45f, 0f);
-        stand.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddCylinder(Vector3.Zero, 0.9f, 0.12f, Quaternion.Identity, Color.FromHex("#3B4A5C"), 40).Build("Turntable"), Material = new Material(Color.White) });
+        stand.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddCylinder(Vector3.Zero, 0.75f, 0.12f, Quaternion.Identity, Color.FromHex("#3B4A5C"), 40).Build("Turntable"), Material = new Material(Color.White) });
 
         var pivot = new SceneObject("Weapon Pivot");
         pivot.Transform.Position = new Vector3(0f, 0.05f, 0f);
         pivot.AddComponent(new Spinner { DegreesPerSecond = 32f });
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0.35f, 0.5f, -2.6f);
-        camera.Transform.LookAt(new Vector3(0.35f, 0.05f, 0f));
+        camera.Transform.Position = new Vector3(0f, 0.55f, -2.5f);
+        camera.Transform.LookAt(new Vector3(0f, -0.05f, 0f));
         camera.AddComponent(new Camera { FieldOfView = 42f, FarClip = 60f });
         return pivot;
     }
