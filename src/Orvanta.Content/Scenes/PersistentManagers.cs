@@ -15,7 +15,9 @@ public static class PersistentManagers
     /// already lives is kept.</summary>
     public static GameManager Ensure()
     {
-        var manager = GameManager.Instance ?? SceneObject.FindObjectOfType<GameManager>(includeInactive: true);
+        // The instance of an earlier run (a finished test's engine) does not count: look in this run first.
+        var manager = SceneObject.FindObjectOfType<GameManager>(includeInactive: true)
+            ?? (GameManager.Instance is { IsDestroyed: false } live && live.SceneObject.Scene == Engine.Current.Scenes.PersistentScene ? live : null);
         if (manager is null)
         {
             manager = StateAssets.AddGameManager(new SceneObject("GameManager"));

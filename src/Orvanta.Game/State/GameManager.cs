@@ -70,9 +70,11 @@ public partial class GameManager : Component
 
     public List<int> sideWeaponIds = [];
 
-    public int curWeaponId;
+    /// <summary>Saved id of the equipped main weapon; -1, the free starter, until another is equipped.</summary>
+    public int curWeaponId = -1;
 
-    public int curSideWeaponId;
+    /// <summary>Saved id of the equipped side weapon; -1, the free starter, until another is equipped.</summary>
+    public int curSideWeaponId = -1;
 
     /// <summary>Items picked up in the mission.</summary>
     public List<Item> runtimeInv = [];
