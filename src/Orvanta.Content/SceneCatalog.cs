@@ -22,5 +22,7 @@ public static class SceneCatalog
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
+        list.AddUnlisted(ScriptingLabScene.Name, ScriptingLabScene.Build);
+        list.AddUnlisted(OpeningDemoScene.Name, OpeningDemoScene.Build);
     }
 }
