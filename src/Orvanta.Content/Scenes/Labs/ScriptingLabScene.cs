@@ -18,7 +18,7 @@ namespace Orvanta.Content.Scenes.Labs;
 /// <summary>Development scene: every level-scripting block on its own labelled pad, wired the way a level
 /// designer would wire it, to copy into a mission. Bomb sites with a shared gate, a keycard and a locked
 /// door, a laptop's intel, the three movers on switches, a trigger that wakes a squad, a warning volume, a
-/// barrier arm and the radio.</summary>
+/// barrier arm and the radio. SCRIPTINGLAB_SHOW=bombs|door|shutter plays one station by itself (for screenshots).</summary>
 public static class ScriptingLabScene
 {
     public const string Name = "ScriptingLab";
@@ -57,6 +57,7 @@ public static class ScriptingLabScene
         inventory.TryGiveUnits(main.unitBank.Unit!, 120);
         player.AddComponent<ScriptingLabHud>();
         player.AddComponent<RadioSubtitles>();
+        player.AddComponent(new ScriptingLabShowcase { Show = Environment.GetEnvironmentVariable("SCRIPTINGLAB_SHOW") });
 
         var radio = BuildRadio(player);
         BuildBombSites(new Vector3(-19f, 0f, 6f));
