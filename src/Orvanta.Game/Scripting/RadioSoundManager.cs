@@ -37,6 +37,14 @@ public class RadioSoundManager : Component
         RadioSubtitles.Say(reloading);
     }
 
+    /// <summary>Says one line over the radio, with its subtitle: for event lists (a gate opening, a briefing).</summary>
+    public void Say(AudioClip clip)
+    {
+        if (!source.IsAlive() || clip is null) return;
+        source!.PlayOneShot(clip);
+        RadioSubtitles.Say(clip);
+    }
+
     public void OnEnemyKill()
     {
         if (!source.IsAlive() || enemyDown.Length == 0) return;
