@@ -13,9 +13,9 @@ public static class StateAssets
     {
         Resources.Register("References", () => new AssetReferences
         {
+            headshot = GameSounds.Get("Headshot"),
             doorOpenClip = GameSounds.Get("DoorOpen"),
             doorLocked = GameSounds.Get("DoorLocked"),
-            headshot = GameSounds.Get("Headshot"),
         });
         RadioLines.RegisterSubtitles();
     }

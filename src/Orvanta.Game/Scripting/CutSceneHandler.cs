@@ -19,11 +19,11 @@ public class CutSceneHandler : Component
 
     protected override void OnFirstRun()
     {
-        MissionLinks.SendTo("SoundManager", "StopMusic");
+        MissionLinks.StopMusic();
         Invoke("EnableSkipButton", 5f);
         _screenAwakeBefore = Engine.Current.App.KeepScreenAwake;
         Engine.Current.App.KeepScreenAwake = true;
-        MissionLinks.SendTo("AdsManager", "DestroySquareBanner");
+        MissionLinks.DestroySquareBanner();
     }
 
     public void EnableSkipButton() => skipButton?.SetActive(true);
@@ -56,7 +56,7 @@ public class CutSceneHandler : Component
         if (GameManager.Instance is { } manager && manager.levelDataAsset.levels.Count > 0) manager.currentLevel = manager.levelDataAsset.levels[0];
         loadingPanel?.SetActive(true);
         Engine.Current.Scenes.LoadScene(SceneToLoadAfterCutScene);
-        MissionLinks.SendTo("SoundManager", "StartMenuMusic");
+        MissionLinks.StartMenuMusic();
         Engine.Current.App.KeepScreenAwake = _screenAwakeBefore;
     }
 }

@@ -1,4 +1,7 @@
 using System.Reflection;
+using Orvanta.Game.Audio;
+using Orvanta.Game.Mission;
+using Orvanta.Game.Services;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -7,34 +10,39 @@ using Orvanta.Platform.Tween;
 
 namespace Orvanta.Game.Scripting;
 
-/// <summary>Where level scripting reaches the mission flow, the enemies and the sound managers. Those
-/// components are found by their type names and their operations called by name (messages), so a level
-/// scripts fine whichever of them its scene holds. Each call does nothing when its receiver is absent.</summary>
+/// <summary>Where level scripting reaches the mission flow, the sound managers and the enemies. Each call
+/// does nothing when its receiver is not in the running scenes (a development scene has no level manager).</summary>
 public static class MissionLinks
 {
     /// <summary>Raised with the newest objective (null when one was removed), for development HUDs that draw
     /// their own marker where the scene has no objective arrow.</summary>
     public static event Action<Transform?>? ObjectiveChanged;
 
-    /// <summary>Shows a message through the local player's HUD text, which the HUD puts on screen for 2 seconds.</summary>
-    public static void ShowMessage(string text) => PlayerEventHandler.Local?.HUDText(text);
+    /// <summary>Shows a message for 2 seconds: through the game manager's message line and the local player's
+    /// HUD text (which development HUDs show).</summary>
+    public static void ShowMessage(string text)
+    {
+        GameManager.Instance?.ShowMessage(text, 2f);
+        PlayerEventHandler.Local?.HUDText(text);
+    }
 
     /// <summary>Makes the target the only objective of the scene's arrow.</summary>
     public static void TargetAssign(Transform? target)
     {
         if (target is null) return;
-        SendTo("HeadUpArrow", "TargetAssign", target);
+        if (HeadUpArrow.instance.IsAlive()) HeadUpArrow.instance!.TargetAssign(target);
         ObjectiveChanged?.Invoke(target);
     }
 
     /// <summary>Removes the target from the scene's arrow, if listed.</summary>
     public static void RemoveTarget(Transform target)
     {
-        SendTo("HeadUpArrow", "RemoveTarget", target);
+        if (HeadUpArrow.instance.IsAlive()) HeadUpArrow.instance!.RemoveTarget(target);
         ObjectiveChanged?.Invoke(null);
     }
 
-    /// <summary>Wakes an enemy: switches its object on, sets its <c>aiActive</c> flag and lists it as engaged.</summary>
+    /// <summary>Wakes an enemy: switches its object on, sets its <c>aiActive</c> flag and lists it as engaged.
+    /// The flag is set by name, so any enemy controller that carries one can be woken.</summary>
     public static void Wake(Component? ai, bool onlyIfInactive = false)
     {
         if (!ai.IsAlive()) return;
@@ -47,39 +55,25 @@ public static class MissionLinks
     public static void PlaySFX(AudioClip? clip)
     {
         if (clip is null) return;
-        if (SendTo("SoundManager", "PlaySFX", clip)) return;
-        FallbackSource().PlayOneShot(clip);
+        if (SoundManager.Instance is { sfxSource: not null } sounds) sounds.PlaySFX(clip);
+        else FallbackSource().PlayOneShot(clip);
     }
 
     /// <summary>Marks the running mission as ended (the level manager's <c>cleared</c> flag).</summary>
     public static void SetLevelCleared()
     {
-        if (Find("LevelManager") is { } manager) SetMember(manager, "cleared", true);
+        if (LevelManager.Instance.IsAlive()) LevelManager.Instance!.cleared = true;
     }
 
-    /// <summary>Fades the menu music source's volume.</summary>
-    public static void FadeMenuMusic(float to, float seconds)
-    {
-        if (Find("MenuSoundManager")?.GetComponent<AudioSource>() is { } source) source.FadeVolume(to, seconds);
-    }
+    public static void FadeMenuMusic(float to, float seconds) => MenuSoundManager.Instance?.source?.FadeVolume(to, seconds);
 
-    /// <summary>Calls a parameterless operation of a manager by name ("StopMusic", "DestroySquareBanner").</summary>
-    public static bool SendTo(string typeName, string operation, object? argument = null)
-    {
-        var target = Find(typeName);
-        if (target is null) return false;
-        target.SendMessage(operation, argument, requireReceiver: false);
-        return true;
-    }
+    public static void StopMusic() => SoundManager.Instance?.StopMusic();
 
-    /// <summary>The first live component of that type name in the loaded scenes.</summary>
-    public static Component? Find(string typeName)
+    public static void StartMenuMusic() => SoundManager.Instance?.StartMenuMusic();
+
+    public static void DestroySquareBanner()
     {
-        foreach (var c in SceneObject.FindObjectsOfType<Component>())
-        {
-            if (c.GetType().Name == typeName) return c;
-        }
-        return null;
+        if (AdsManager.Instance.IsAlive()) AdsManager.Instance!.DestroySquareBanner();
     }
 
     private static void SetMember(Component target, string name, object value)

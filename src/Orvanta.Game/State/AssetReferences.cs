@@ -3,7 +3,7 @@ using Orvanta.Platform.Core;
 
 namespace Orvanta.Game.State;
 
-/// <summary>The pickups that enemies drop and the shared door and headshot sounds, loaded by the game manager as the built-in record "References".</summary>
+/// <summary>The pickups that enemies drop and a few shared sounds, loaded by the game manager as the built-in record "References".</summary>
 public class AssetReferences
 {
     public Template? dropHealth;
@@ -14,11 +14,10 @@ public class AssetReferences
 
     public Template? dropCurrency;
 
-    /// <summary>Played by a door that opens without a sound of its own.</summary>
     public AudioClip? doorOpenClip;
 
+    /// <summary>Played once on every headshot.</summary>
     public AudioClip? headshot;
 
-    /// <summary>Played by a door that stays shut.</summary>
     public AudioClip? doorLocked;
 }
