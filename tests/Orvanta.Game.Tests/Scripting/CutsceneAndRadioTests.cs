@@ -14,12 +14,6 @@ public sealed class CutsceneAndRadioTests : IDisposable
 {
     private readonly GameDriver _game = new();
 
-    public CutsceneAndRadioTests()
-    {
-        // The first level's scene stands in until the mission's own is registered.
-        if (!_game.Engine.Scenes.BuildList.Names.Contains("Level1")) _game.Engine.Scenes.BuildList.AddUnlisted("Level1", _ => new SceneObject("Level ground"));
-    }
-
     public void Dispose() => _game.Dispose();
 
     [Theory]
