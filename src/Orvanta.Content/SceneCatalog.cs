@@ -18,6 +18,7 @@ public static class SceneCatalog
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
         list.AddUnlisted(RangeScene.Name, RangeScene.Build);
+        list.AddUnlisted(RangeScene.TutorialName, RangeScene.BuildWithTutorial);
         list.AddUnlisted(PhysicsLabScene.Name, PhysicsLabScene.Build);
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);

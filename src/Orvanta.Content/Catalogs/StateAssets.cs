@@ -1,3 +1,4 @@
+using Orvanta.Content.Player;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 
@@ -8,7 +9,13 @@ namespace Orvanta.Content.Catalogs;
 public static class StateAssets
 {
     /// <summary>Registers the built-in records that components load by name.</summary>
-    public static void RegisterResources() => Resources.Register("References", () => new AssetReferences());
+    public static void RegisterResources() => Resources.Register("References", () => new AssetReferences
+    {
+        dropHealth = PickupTemplates.Health,
+        dropAmmo = PickupTemplates.Ammo,
+        dropGoldbar = PickupTemplates.Goldbar,
+        dropCurrency = PickupTemplates.Currency,
+    });
 
     /// <summary>Adds the game manager to an object of the first scene, as a designer would author it.</summary>
     public static GameManager AddGameManager(SceneObject obj) => obj.AddComponent(new GameManager
