@@ -31,6 +31,11 @@ public static class PlayerControls
             controls.Transform.Find(name)?.SceneObject.AddComponent<FireButton>();
         }
         var canvas = controls.GetComponent<Canvas>()!;
+        // Lift the bottom row clear of the health and ammunition panels of the HUD.
+        foreach (var rt in controls.GetComponentsInChildren<RectTransform>())
+        {
+            if (rt.Transform.Parent == controls.Transform && rt.AnchorMin.Y == 0f && rt.AnchorMax.Y == 0f) rt.AnchoredPosition += new Vector2(0f, 70f);
+        }
         CrouchButton(canvas);
         SwitchButton(canvas);
         PauseButton(canvas);
@@ -42,7 +47,7 @@ public static class PlayerControls
     private static void CrouchButton(Canvas canvas)
     {
         var rt = Ui.Object("Crouch", canvas);
-        rt.Anchor(new Vector2(1f, 0f), new Vector2(-585, 130), new Vector2(84), new Vector2(0.5f));
+        rt.Anchor(new Vector2(1f, 0f), new Vector2(-590, 200), new Vector2(84), new Vector2(0.5f));
         var face = rt.SceneObject.AddComponent(new Image { Sprite = UiSprites.TouchButton });
         var icon = Ui.Image(rt, CrouchSprites.Squat, new Color(1, 1, 1, 0.92f), "Icon");
         icon.PointerTarget = false;

@@ -37,7 +37,7 @@ public static class TutorialPanels
         zone.PointerTarget = false;
 
         var card = Ui.Panel(root, "Card", Theme.Panel);
-        card.RectTransform.Anchor(new Vector2(left ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(520, 210));
+        card.RectTransform.Anchor(new Vector2(left ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(460, 210));
         var heading = Ui.Label(card, title, 40f, Theme.Accent, TextAnchor.MiddleCenter);
         heading.RectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(-40, 56));
         var body = Ui.Label(card, desktopText, 24f, Theme.Text, TextAnchor.MiddleCenter);

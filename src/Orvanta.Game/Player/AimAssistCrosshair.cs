@@ -98,6 +98,8 @@ public class AimAssistCrosshair : Component
     protected override void OnUpdate()
     {
         if (m_Camera is null || m_Player is null) return;
+        // Never from a menu, a tutorial step or the level's end: play input is off there.
+        if (PlayerPause.IsPaused || !m_Player.AllowGameplayInput.Value) return;
         var eye = m_Camera.Transform;
         if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, autofireDistance, Layers.DefaultRaycastLayers)) return;
         if (hit.SceneObject.Layer == Layers.NameToLayer("Enemy"))
@@ -199,7 +201,8 @@ public class AimAssistCrosshair : Component
     /// <summary>Draws the crosshair, tinted while tracking and swapped for the enemy crosshair on an enemy.</summary>
     protected override void OnGui()
     {
-        if (m_ImageCrosshair is null || Hide) return;
+        // Paused play (a menu, a tutorial step) shows its panels without a crosshair over them.
+        if (m_ImageCrosshair is null || Hide || PlayerPause.IsPaused) return;
         if (m_Player is not null)
         {
             if (HideOnFirstPersonZoom && m_Player.Zoom.Active && m_Player.IsFirstPerson.Value) return;

@@ -11,13 +11,14 @@ namespace Orvanta.Game.Tests.Support;
 /// load a scene, hold a key, click, look at something, run until a condition holds.</summary>
 internal sealed class GameDriver : IDisposable
 {
-    public GameDriver()
+    public GameDriver(string? dataFolder = null)
     {
+        Host = new HeadlessHost(dataFolder);
         Host.Engine.Services.Set<IInputDevice>(Input);
         SceneCatalog.Register(Host.Engine.Scenes.BuildList);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public SimulatedInputDevice Input { get; } = new();
 
