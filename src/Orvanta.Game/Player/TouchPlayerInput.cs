@@ -32,6 +32,9 @@ public class TouchPlayerInput : PlayerInput
     protected override void OnCreated()
     {
         base.OnCreated();
+        // The kit answers its names from its first input stage on, so it must exist before the first frame
+        // even in a scene without on-screen controls.
+        Engine.Current.GetSystem<Platform.TouchControls.TouchControlsSystem>();
         var preferences = InputPreferences.Current;
         preferences.Apply();
         MouseLookInvert = preferences.InvertLook;
