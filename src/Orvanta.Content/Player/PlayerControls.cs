@@ -81,7 +81,7 @@ public static class PlayerControls
     {
         var canvas = Ui.Canvas("InputSettings", 60);
         var panel = Ui.Panel(canvas, "Settings panel", Theme.Panel);
-        panel.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, -40), new Vector2(520, 420));
+        panel.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, -30), new Vector2(520, 450));
         var title = Ui.Label(panel, "CONTROLS", 30f, Theme.Accent, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(0, 44));
 

@@ -124,10 +124,8 @@ internal sealed class RangeHud : Component, IScreenDrawer
             d.FillRect(new Rect(0f, 0f, d.Width, d.Height), new Color(0f, 0f, 0f, 0.45f));
             const string paused = "PAUSED";
             var big = d.MeasureText(paused, 56f * s);
-            d.DrawText(paused, new Vector2((d.Width - big.X) * 0.5f, d.Height * 0.42f), 56f * s, Ink);
-            const string resume = "Press P or Escape to go on";
-            var small = d.MeasureText(resume, 20f * s);
-            d.DrawText(resume, new Vector2((d.Width - small.X) * 0.5f, d.Height * 0.42f + 70f * s), 20f * s, Ink.WithAlpha(0.8f));
+            // Above the input settings panel, which shows in the middle while paused.
+            d.DrawText(paused, new Vector2((d.Width - big.X) * 0.5f, d.Height * 0.08f), 56f * s, Ink);
         }
         var help = Platform.Input.Input.TouchMode
             ? "Touch mode: the mouse is a finger  ·  left stick move  ·  drag the right half to look  ·  II pauses (settings)"
