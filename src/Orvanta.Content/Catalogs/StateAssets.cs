@@ -15,6 +15,9 @@ public static class StateAssets
         dropAmmo = PickupTemplates.Ammo,
         dropGoldbar = PickupTemplates.Goldbar,
         dropCurrency = PickupTemplates.Currency,
+        headshot = Sounds.GameSounds.Get("Headshot"),
+        doorOpenClip = Sounds.GameSounds.Get("DoorOpen"),
+        doorLocked = Sounds.GameSounds.Get("DoorLocked"),
     });
 
     /// <summary>Adds the game manager to an object of the first scene, as a designer would author it.</summary>

@@ -16,7 +16,8 @@ public static class PlayerControls
 {
     private static readonly UiTheme Theme = UiTheme.Default;
 
-    public static void Build()
+    /// <summary>Builds them; a scene whose HUD has its own pause button leaves ours out.</summary>
+    public static void Build(bool ownPauseButton = true)
     {
         var touchpad = new SceneObject("TouchpadSimulation");
         touchpad.AddComponent<TouchpadSimulation>();
@@ -38,7 +39,7 @@ public static class PlayerControls
         }
         CrouchButton(canvas);
         SwitchButton(canvas);
-        PauseButton(canvas);
+        if (ownPauseButton) PauseButton(canvas);
         FireButton.ShowForAutofire(Game.State.GameManager.Instance?.gss.autofire ?? false);
 
         SettingsPanel();

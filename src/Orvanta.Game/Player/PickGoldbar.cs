@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvanta.Game.Mission;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -28,7 +29,7 @@ public class PickGoldbar : Component, ITriggerListener
         var r = GameRandom.Range(50, 75);
         var i = manager?.currentLevel?.index ?? 0;
         value = r + r * (i / 10);
-        // Seam: the mission's earnings (the level manager's score) are added here once the level manager lands.
+        if (LevelManager.Instance is { } mission) mission.score += value;
         manager?.AddScore(value);
         GameManager.UpdateScoreUI.Raise();
         (other.GetComponentInParent<PlayerEventHandler>() ?? PlayerEventHandler.Local)?.HUDText("+" + value.ToString(CultureInfo.InvariantCulture) + " coins");

@@ -1,3 +1,4 @@
+using Orvanta.Game.Mission;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
@@ -29,10 +30,7 @@ public class PickableItem : Interactable
         var item = items[idx];
         GameManager.Instance?.runtimeInv.Add(item);
         SceneObject.SetActive(false);
-        if (updateObjective && target is not null)
-        {
-            // Seam: HeadUpArrow.TargetAssign(target) once the objective markers land.
-        }
+        if (updateObjective && target is not null) HeadUpArrow.instance?.TargetAssign(target);
         player.HUDText(string.IsNullOrEmpty(item.label) ? "Item taken" : item.label + " taken");
         return true;
     }

@@ -1,5 +1,8 @@
+using Orvanta.Game.Audio;
+using Orvanta.Game.Mission;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
+using Orvanta.Platform.UI;
 
 namespace Orvanta.Game.State;
 
@@ -90,6 +93,12 @@ public partial class GameManager : Component
 
     public bool adsRemoved;
 
+    /// <summary>The on-screen message line of the gameplay scene, found at mission start.</summary>
+    public MessageText? messageText;
+
+    /// <summary>The gameplay HUD, found at mission start.</summary>
+    public InGameMenu? inGameMenu;
+
     private int _screenWidth;
     private int _screenHeight;
 
@@ -147,7 +156,13 @@ public partial class GameManager : Component
         var bonus = float.IsFinite(h) ? (int)Math.Clamp(MathF.Truncate(2f * h), int.MinValue, int.MaxValue) : 0;
         headshots++;
         score = AddClamped(score, bonus);
+        if (LevelManager.Instance is { } mission)
+        {
+            mission.score = AddClamped(mission.score, bonus);
+            mission.headshots++;
+        }
         OnHeadshot.Raise();
+        SoundManager.Instance?.sfxSource?.PlayOneShot(refs.headshot);
         Time.TimeScale = 0.01f;
     }
 
@@ -161,14 +176,23 @@ public partial class GameManager : Component
 
     private static int AddClamped(int balance, long amount) => (int)Math.Clamp(balance + amount, int.MinValue, int.MaxValue);
 
-    /// <summary>Lists an enemy that started fighting the player, once.</summary>
+    /// <summary>Headshots per kill of the current mission, in percent (NaN before the first kill).</summary>
+    public float Accuracy => LevelManager.Instance is { } mission ? (float)mission.headshots / mission.enemyKilled * 100f : float.NaN;
+
+    /// <summary>Lists an enemy that started fighting the player, once. The first one starts the combat music.</summary>
     public void AddEnemy(Component controller)
     {
+        if (enemies.Count == 0) SoundManager.Instance?.PlayTentionMusic();
         if (controller is null || enemies.Contains(controller)) return;
         enemies.Add(controller);
     }
 
-    public void RemoveEnemy(Component controller) => enemies.Remove(controller);
+    /// <summary>Takes an enemy off the list; the last one gone fades the combat music out.</summary>
+    public void RemoveEnemy(Component controller)
+    {
+        enemies.Remove(controller);
+        if (enemies.Count == 0) SoundManager.Instance?.StopFadeMusic();
+    }
 
     /// <summary>Drops enemies whose objects were destroyed, keeping the order of the rest.</summary>
     public void UpdateEnemiesList() => enemies.RemoveAll(e => !e.IsAlive() || e.SceneObject.IsDestroyed);
@@ -220,6 +244,13 @@ public partial class GameManager : Component
         Template?[] loot = [refs.dropCurrency, refs.dropGoldbar];
         return loot[GameRandom.Range(0, loot.Length)];
     }
+
+    public void TurnOnInteract(string interactText, Sprite? icon) => inGameMenu?.TurnOnInteract(interactText, icon);
+
+    public void TurnOffInteract() => inGameMenu?.TurnOffInteract();
+
+    /// <summary>Shows a line on the HUD for 2 seconds (every caller asks for 2).</summary>
+    public void ShowMessage(string message, float time) => messageText?.Message(message, 2f);
 
     /// <summary>Loads the active scene again.</summary>
     public void RestartScene()

@@ -59,6 +59,16 @@ public sealed class TutorialTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_first_mission_opens_with_the_move_step_on_a_fresh_save()
+    {
+        using var game = new GameDriver(_folder).Load("Level1");
+        game.Wait(1.2f);
+        Assert.True(PlayerPause.IsPaused);
+        Assert.NotNull(Panel("Move tutorial"));
+        Assert.False(SceneObject.FindObjectOfType<Game.Player.InputSettingsPanel>()!.panel!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(Phase.one, 0.25f, true)]
     [InlineData(Phase.one, 0.75f, false)]

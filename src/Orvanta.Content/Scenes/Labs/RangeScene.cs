@@ -35,7 +35,7 @@ public static class RangeScene
     {
         Build(scene);
         var tutorial = TutorialPanels.Build();
-        tutorial.SceneObject.AddComponent<RangeTutorialScript>();
+        tutorial.SceneObject.AddComponent<TutorialLookCue>();
     }
 
     public static void Build(Scene scene)
@@ -332,24 +332,6 @@ public static class RangeScene
         {
             var from = PlayerEventHandler.Local?.Transform.Position ?? Vector3.Zero;
             GetComponentInParent<RangeDummy>()?.Hit(amount, from);
-        }
-    }
-
-    /// <summary>The range's stand-in for the mission script: once the player has walked a few metres after the
-    /// move step, the look step comes up.</summary>
-    private sealed class RangeTutorialScript : Component
-    {
-        private Vector3? _start;
-        private bool _asked;
-
-        protected override void OnUpdate()
-        {
-            if (_asked || PlayerPause.IsPaused || PlayerEventHandler.Local is not { } player) return;
-            if (Time.GameTime < 1.2f) return;
-            _start ??= player.Transform.Position;
-            if (Vector3.Distance(_start.Value, player.Transform.Position) < 2.5f) return;
-            _asked = true;
-            GetComponent<Tutorial>()?.LookTut();
         }
     }
 }
