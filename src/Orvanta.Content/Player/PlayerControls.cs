@@ -42,7 +42,7 @@ public static class PlayerControls
         if (ownPauseButton) PauseButton(canvas);
         FireButton.ShowForAutofire(Game.State.GameManager.Instance?.gss.autofire ?? false);
 
-        SettingsPanel();
+        SettingsPanel(besideMenu: !ownPauseButton);
     }
 
     private static void CrouchButton(Canvas canvas)
@@ -77,25 +77,28 @@ public static class PlayerControls
         rt.SceneObject.AddComponent(new Button { TargetGraphic = face }).OnClick.Add(() => PlayerPause.IsPaused = !PlayerPause.IsPaused);
     }
 
-    /// <summary>The input settings, a panel in the middle of the screen while paused.</summary>
-    private static void SettingsPanel()
+    /// <summary>The input settings, shown while paused: in the middle of the screen, or at its right beside a
+    /// scene's own pause menu.</summary>
+    private static void SettingsPanel(bool besideMenu)
     {
         var canvas = Ui.Canvas("InputSettings", 60);
         var panel = Ui.Panel(canvas, "Settings panel", Theme.Panel);
-        panel.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, -30), new Vector2(520, 450));
+        if (besideMenu) panel.RectTransform.Anchor(new Vector2(1f, 0.5f), new Vector2(-16, -10), new Vector2(430, 450), new Vector2(1f, 0.5f));
+        else panel.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, -30), new Vector2(520, 450));
         var title = Ui.Label(panel, "CONTROLS", 30f, Theme.Accent, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(0, 44));
 
         var y = -84f;
-        Row(Ui.Toggle(panel, "Touch controls (mouse as finger)").RectTransform, ref y).SceneObject.AddComponent<TouchModeToggle>();
-        Row(Ui.Toggle(panel, "Invert vertical look").RectTransform, ref y).SceneObject.AddComponent<InvertLookToggle>();
-        Row(Ui.Toggle(panel, "Autofire").RectTransform, ref y).SceneObject.AddComponent<AutofireCheckbox>();
-        Row(Ui.Toggle(panel, "Aim assist").RectTransform, ref y).SceneObject.AddComponent<AimAssistToggle>();
+        var width = besideMenu ? 390f : 440f;
+        Row(Ui.Toggle(panel, "Touch controls (mouse = finger)").RectTransform, ref y, width).SceneObject.AddComponent<TouchModeToggle>();
+        Row(Ui.Toggle(panel, "Invert vertical look").RectTransform, ref y, width).SceneObject.AddComponent<InvertLookToggle>();
+        Row(Ui.Toggle(panel, "Autofire").RectTransform, ref y, width).SceneObject.AddComponent<AutofireCheckbox>();
+        Row(Ui.Toggle(panel, "Aim assist").RectTransform, ref y, width).SceneObject.AddComponent<AimAssistToggle>();
 
         var label = Ui.Label(panel, "Look sensitivity", Theme.FontSize, Theme.Text);
-        Row(label.RectTransform, ref y);
+        Row(label.RectTransform, ref y, width);
         var slider = Ui.Slider(panel, 0.2f, 3f, 1f);
-        slider.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0, y + 8), new Vector2(440, 36), new Vector2(0.5f, 1f));
+        slider.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0, y + 8), new Vector2(width, 36), new Vector2(0.5f, 1f));
         slider.SceneObject.AddComponent(new SensitivitySlider { slider = slider });
 
         var hint = Ui.Label(panel, "P or Escape to play on", 17f, Theme.MutedText, TextAnchor.MiddleCenter);
@@ -104,9 +107,9 @@ public static class PlayerControls
         canvas.SceneObject.AddComponent(new InputSettingsPanel { panel = panel.SceneObject });
     }
 
-    private static RectTransform Row(RectTransform rt, ref float y)
+    private static RectTransform Row(RectTransform rt, ref float y, float width)
     {
-        rt.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(440, 44));
+        rt.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(width, 44));
         y -= 54f;
         return rt;
     }
