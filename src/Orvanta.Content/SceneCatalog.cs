@@ -26,8 +26,7 @@ public static class SceneCatalog
         list.AddAt(0, BootScene.Name, BootScene.Build);
         list.AddAt(1, MainMenuScene.Name, MainMenuScene.Build);
         list.AddAt(2, WeaponSelectScene.Name, WeaponSelectScene.Build);
-        // Stand-in until the opening cutscene scene is built.
-        list.AddAt(3, PlaceholderScenes.OpeningDemoName, PlaceholderScenes.OpeningDemo);
+        list.AddAt(3, OpeningDemoScene.Name, OpeningDemoScene.Build);
         list.AddAt(4, EndScene.Name, EndScene.Build);
         // Gameplay scenes, at the build indices the level catalog gives their levels; stand-ins where the
         // mission is not built yet.
@@ -38,12 +37,12 @@ public static class SceneCatalog
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
         list.AddUnlisted(RangeScene.Name, RangeScene.Build);
+        list.AddUnlisted(RangeScene.TutorialName, RangeScene.BuildWithTutorial);
         list.AddUnlisted(PhysicsLabScene.Name, PhysicsLabScene.Build);
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         foreach (var (name, build) in MissionLabScene.Scenes) list.AddUnlisted(name, build);
         list.AddUnlisted(AdsLabScene.Name, AdsLabScene.Build);
         list.AddUnlisted(ScriptingLabScene.Name, ScriptingLabScene.Build);
-        list.AddUnlisted(OpeningDemoScene.Name, OpeningDemoScene.Build);
     }
 }

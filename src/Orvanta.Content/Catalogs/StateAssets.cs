@@ -1,3 +1,4 @@
+using Orvanta.Content.Player;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
@@ -13,6 +14,10 @@ public static class StateAssets
     {
         Resources.Register("References", () => new AssetReferences
         {
+            dropHealth = PickupTemplates.Health,
+            dropAmmo = PickupTemplates.Ammo,
+            dropGoldbar = PickupTemplates.Goldbar,
+            dropCurrency = PickupTemplates.Currency,
             headshot = GameSounds.Get("Headshot"),
             doorOpenClip = GameSounds.Get("DoorOpen"),
             doorLocked = GameSounds.Get("DoorLocked"),

@@ -11,7 +11,7 @@ namespace Orvanta.Game.Tests.Mission;
 /// <summary>The first level played through the test driver: start, reach the helipad, clear; die, revive.</summary>
 public sealed class BorderOutpostTests : IDisposable
 {
-    private readonly GameDriver _game = new GameDriver().Load("Level1");
+    private readonly GameDriver _game = new GameDriver().Load("Level1").TutorialSeen();
 
     public void Dispose() => _game.Dispose();
 

@@ -13,7 +13,7 @@ namespace Orvanta.Game.Tests.Scripting;
 /// <summary>The Border Outpost played as a mission: keycard, gate, the yard trigger, both charges, extraction.</summary>
 public sealed class BorderOutpostMissionTests : IDisposable
 {
-    private readonly GameDriver _game = new GameDriver().Load("Level1");
+    private readonly GameDriver _game = new GameDriver().Load("Level1").TutorialSeen();
 
     public void Dispose() => _game.Dispose();
 

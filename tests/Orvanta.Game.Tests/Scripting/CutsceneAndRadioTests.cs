@@ -46,6 +46,8 @@ public sealed class CutsceneAndRadioTests : IDisposable
         _game.Load("ScriptingLab");
         var manager = SceneObject.Find("Radio")!.GetComponent<RadioSoundManager>()!;
         var subtitles = _game.Player.GetComponent<RadioSubtitles>()!;
+        // The trigger fires only with autofire off (the desktop default has it on).
+        GameManager.Instance!.gss.autofire = false;
 
         _game.Click(MouseButton.Left, 0.3f);
         _game.Hold(Key.R, 0.05f);

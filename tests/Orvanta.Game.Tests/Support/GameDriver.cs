@@ -34,6 +34,14 @@ internal sealed class GameDriver : IDisposable
         return this;
     }
 
+    /// <summary>Marks the first mission's lesson as seen, as for a player who has played before, so it does not
+    /// pause the mission a second in.</summary>
+    public GameDriver TutorialSeen()
+    {
+        if (Game.State.GameManager.Instance is { } manager) manager.tutFinished = true;
+        return this;
+    }
+
     public void Wait(float seconds) => Host.StepSeconds(seconds);
 
     public void Frames(int count = 1) => Host.Step(count);

@@ -7,39 +7,10 @@ using Orvanta.Platform.UI;
 
 namespace Orvanta.Content.Scenes.Menus;
 
-/// <summary>Stand-ins for scenes other parts of the game bring: the opening cutscene and the mission scenes.
+/// <summary>Stand-ins for the mission scenes other parts of the game bring.
 /// They keep the front end's paths walkable until the real scenes take their places in the build list.</summary>
 public static class PlaceholderScenes
 {
-    public const string OpeningDemoName = "OpeningDemo";
-
-    /// <summary>The opening briefing: a card that, when skipped or done, marks the demo seen, makes level 1 current
-    /// and goes through the armory, as the real cutscene does.</summary>
-    public static void OpeningDemo(Scene scene)
-    {
-        Input.CursorLocked = false;
-        BootScene.AddPersistentManagers();
-        var canvas = Ui.Canvas("Opening Canvas");
-        MenuKit.Backdrop(canvas, LevelIcons.For("Border Outpost"));
-        var title = Ui.Label(canvas, "Border Outpost, 04:40", 44, MenuKit.Theme.Text, TextAnchor.MiddleCenter);
-        title.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, 60), new Vector2(1000, 56));
-        var body = Ui.Label(canvas, "The outpost went silent at midnight. Get in, find out why, and bring back whoever is still breathing.", 20, MenuKit.Theme.Text, TextAnchor.UpperCenter);
-        body.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, -10), new Vector2(760, 60));
-        var go = Ui.Button(canvas, "CONTINUE", ButtonStyle.Primary);
-        go.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, -120), new Vector2(260, 62));
-        go.OnClick.Add(FinishDemo);
-        EventSystem.Current.SetSelectedObject(go.SceneObject);
-    }
-
-    private static void FinishDemo()
-    {
-        if (GameManager.Instance is not { } manager) return;
-        manager.demoComplete = true;
-        manager.Save();
-        manager.currentLevel = manager.levelDataAsset.levels.FirstOrDefault();
-        Engine.Current.Scenes.LoadScene("WeaponSelect");
-    }
-
     /// <summary>A mission stand-in: names the level, and offers to count it cleared or to leave.</summary>
     public static void Mission(Scene scene)
     {
