@@ -29,5 +29,6 @@ public static class SceneCatalog
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
         list.AddUnlisted(AdsLabScene.Name, AdsLabScene.Build);
+        list.AddUnlisted(BattleLabScene.Name, BattleLabScene.Build);
     }
 }
