@@ -1,5 +1,6 @@
 using Orvanta.Content;
 using Orvanta.Content.Catalogs;
+using Orvanta.Content.Scenes;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Analytics;
 using Orvanta.Platform.Core;
@@ -41,8 +42,20 @@ internal static class GameLauncher
         var crashes = RegisterServices(engine, dataFolder);
         SceneCatalog.Register(engine.Scenes.BuildList);
 
-        var start = options.Scene ?? SceneCatalog.StartScene;
-        if (!StartScene(engine, start)) return 2;
+        if (options.Level is not null)
+        {
+            var scene = LevelLaunch.Prepare(options.Level, options.UnlockAll, out var refusal);
+            if (scene is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+            engine.Scenes.LoadNow(scene);
+        }
+        else if (!StartScene(engine, options.Scene ?? SceneCatalog.StartScene))
+        {
+            return 2;
+        }
 
         try
         {

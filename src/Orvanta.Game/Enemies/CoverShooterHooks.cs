@@ -1,3 +1,5 @@
+using Orvanta.Game.Mission;
+using Orvanta.Game.Scripting;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.ShooterAI;
@@ -39,13 +41,13 @@ public class CoverShooterHooks : Component
         _paid = true;
         var manager = GameManager.Instance;
         if (manager is not null) manager.dropRate = GameRandom.Range(0.35f, 0.65f);
-        BattleLinks.TargetDownRadio();
+        RadioSource.Instance?.TargetDownRadio();
         var r = GameRandom.Range(10, 51);
-        BattleLinks.AddMissionCoins(r);
+        if (LevelManager.Instance is { } level) level.score += r;
         manager?.AddScore(r);
         GameManager.UpdateScoreUI.Raise();
     }
 
     /// <summary>Runs at the start of each reload, before the rifle's own reload sound.</summary>
-    public void ReloadHook() => BattleLinks.ReloadingEnemy();
+    public void ReloadHook() => RadioSource.Instance?.ReloadingEnemy();
 }

@@ -1,4 +1,5 @@
 using Orvanta.Game.Characters;
+using Orvanta.Game.Mission;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Physics;
@@ -53,7 +54,7 @@ public class DriverScript : Component
         if (levelClearObj is not null)
         {
             if (levelClearObj.GetComponent<Collider>() is { } clear) clear.Enabled = true;
-            BattleLinks.PointArrowAt(levelClearObj.Transform);
+            HeadUpArrow.instance?.TargetAssign(levelClearObj.Transform);
         }
         if (humvee is not null) humvee.active = false;
         audio?.Stop();

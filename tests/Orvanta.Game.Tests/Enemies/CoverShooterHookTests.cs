@@ -2,7 +2,10 @@ using System.Numerics;
 using Orvanta.Content.Battle;
 using Orvanta.Content.Catalogs;
 using Orvanta.Game.Characters;
+using Orvanta.Game.Mission;
+using Orvanta.Game.Scripting;
 using Orvanta.Game.State;
+using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Host;
@@ -23,8 +26,11 @@ public sealed class CoverShooterHookTests : IDisposable
     public CoverShooterHookTests()
     {
         _manager = StateAssets.AddGameManager(new SceneObject("GameManager"));
+        // The level manager only keeps the mission's coins here; it does not start a mission.
         _level = new SceneObject("Level").AddComponent<LevelManager>();
-        _radio = new SceneObject("Radio").AddComponent<RadioSource>();
+        _level.Enabled = false;
+        var radio = new SceneObject("Radio");
+        _radio = radio.AddComponent(new RadioSource { radio = radio.AddComponent<AudioSource>(), reloadingSound = radio.AddComponent<AudioSource>() });
         Box(new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         Box(new Vector3(-4f, 1.25f, 0f), new Vector3(3f, 2.5f, 0.5f));
         Box(new Vector3(5f, 1.25f, 2f), new Vector3(3f, 2.5f, 0.5f));
@@ -51,14 +57,20 @@ public sealed class CoverShooterHookTests : IDisposable
         weapon.MagazineSize = 4;
         weapon.Ammo = 4;
         var reloads = 0;
-        weapon.Reloading.Subscribe(() => reloads++);
+        var lines = 0;
+        weapon.Reloading.Subscribe(() =>
+        {
+            reloads++;
+            if (_radio.reloadingSound!.Clip is not null) lines++;
+            _radio.reloadingSound.Clip = null;
+        });
         var brain = _soldier.GetComponent<CoverShooter>()!;
         _host.Step(5);
         _soldier.GetComponentsInChildren<ShooterHitBox>()[2].Damage(new DamageInfo(10f, _player.Transform, DamageType.Bullet));
 
         Assert.True(_host.RunUntil(() => brain.State == CoverShooterState.InCover, 900), $"still {brain.State}");
         Assert.True(_host.RunUntil(() => reloads >= 2, 3000), $"{weapon.ShotsFired} shots, {reloads} reloads");
-        Assert.Equal(reloads, _radio.reloading);
+        Assert.Equal(reloads, lines);
     }
 
     [Fact]
@@ -73,7 +85,10 @@ public sealed class CoverShooterHookTests : IDisposable
 
         head.Damage(20f);
         Assert.Equal(0, _level.score);
+        Assert.Null(_radio.radio!.Clip);
         head.Damage(200f);
+        Assert.NotNull(_radio.radio.Clip);
+        _radio.radio.Clip = null;
         head.Damage(200f);
         _soldier.GetComponent<ShooterHealth>()!.Damage(50f);
         _host.Step(3);
@@ -82,7 +97,7 @@ public sealed class CoverShooterHookTests : IDisposable
         Assert.InRange(_level.score, 10, 50);
         Assert.Equal(100 + _level.score, _manager.score);
         Assert.Equal(1, refreshes);
-        Assert.Equal(1, _radio.targetDown);
+        Assert.Null(_radio.radio.Clip);
         Assert.InRange(_manager.dropRate, 0.35f, 0.65f);
         Assert.Equal(kills, _manager.killCount);
         Assert.True(_soldier.GetComponent<Figure>()!.IsRagdoll);
