@@ -8,6 +8,7 @@ using Orvanta.Game.Tests.Support;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Input;
+using Orvanta.Platform.Physics;
 
 namespace Orvanta.Game.Tests.Scenes;
 
@@ -54,11 +55,15 @@ public sealed class CatalogLevelTests
         var feet = game.Player.Transform.Position;
         Assert.True(starts.Any(s => Vector3.Distance(s, feet) < 0.4f), $"{name}: the player is at {feet}, not at a start");
 
-        // The arrow points at something of this level, and walking into the goal volume ends the mission.
-        var target = Assert.Single(HeadUpArrow.instance!.targets);
-        Assert.True(target.IsChildOf(group.Transform), $"{name}: the objective {target.SceneObject.Name} belongs to another level");
-        var goal = group.SceneObject.GetComponentInChildren<ObjectiveTarget>()!.Transform.Position;
-        var floor = new Vector3(goal.X, target.Position.Y - 1.15f, goal.Z);
+        // The arrow leads through objectives of this level, and walking into the goal volume ends the mission
+        // (once it is open: a scripted level opens it when its last task is done).
+        var targets = HeadUpArrow.instance!.targets;
+        Assert.NotEmpty(targets);
+        Assert.All(targets, t => Assert.True(t.IsChildOf(group.Transform), $"{name}: the objective {t.SceneObject.Name} belongs to another level"));
+        var goal = group.SceneObject.GetComponentInChildren<ObjectiveTarget>()!;
+        goal.GetComponent<BoxCollider>()!.Enabled = true;
+        var centre = goal.Transform.Position;
+        var floor = centre with { Y = centre.Y - goal.GetComponent<BoxCollider>()!.Size.Y * 0.5f + 0.05f };
         // The last level of each list has nothing to unlock, which the clear says in the log.
         if (GameManager.Instance!.GetNextLevel() is null) game.Engine.Logger.ExpectError("Next level is null");
         game.StandAndLook(floor + new Vector3(0f, 0f, -5f), floor + new Vector3(0f, 1.6f, 0f));

@@ -8,7 +8,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// Night"). The player starts at one of the level's spawn points, picked at random.</summary>
 public static class SurvivalScene
 {
-    public const string Name = "Survival";
+    public const string Name = "SurvivalLevels";
 
     private static readonly LevelLook Dusk = new(
         Sky: Color.FromHex("#5F7FA8"), Horizon: Color.FromHex("#F0A565"), Fog: Color.FromHex("#C99A75"), FogStart: 30f, FogEnd: 160f,

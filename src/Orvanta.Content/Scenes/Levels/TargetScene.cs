@@ -8,7 +8,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// "Convoy Ambush"). The player starts at one of the level's spawn points, picked at random.</summary>
 public static class TargetScene
 {
-    public const string Name = "Targets";
+    public const string Name = "TargetLevels";
 
     private static readonly LevelLook Clear = new(
         Sky: Color.FromHex("#6C9AC8"), Horizon: Color.FromHex("#DAD3BE"), Fog: Color.FromHex("#C9C4B0"), FogStart: 60f, FogEnd: 260f,
