@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Content.Props;
 using Orvanta.Game.State;
 using Orvanta.Platform.Math;
@@ -43,6 +44,10 @@ public static class ConvoyAmbush
         Canyon(b);
         Ledges(b);
         ConvoyOnTheRoad(b);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(-13f, Ledge, 30f)),
+            (PickupTemplates.Health, new Vector3(-13f, Ledge, 66f)),
+            (PickupTemplates.Goldbar, new Vector3(4f, 0f, 104f)));
         b.Goal("Canyon mouth", Extraction, new Vector3(10f, 3f, 8f));
         return b.Group;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
@@ -40,6 +41,11 @@ public static class DeadOfNight
         Houses(b);
         foreach (var (x, z, yaw) in new[] { (0f, -4f, 0f), (-6f, -10f, 30f), (7f, -8f, -30f) }) b.PlayerStart(new Vector3(x, 0.05f, z), yaw);
         EnemySpawnPoints(b);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(3f, 0f, -6f)),
+            (PickupTemplates.Ammo, new Vector3(-12f, 0f, 0f)),
+            (PickupTemplates.Health, new Vector3(12f, 0f, -10f)),
+            (PickupTemplates.Health, new Vector3(-2f, 0f, 8f)));
         b.Goal("Chapel porch", Extraction, new Vector3(5f, 3f, 4f));
         return b.Group;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Game.State;
 using Orvanta.Platform.Math;
 
@@ -52,6 +53,12 @@ public static class HarbourDocks
         Freighter(b);
         Warehouses(b);
         Pier(b);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(-8f, 0f, -10f)),
+            (PickupTemplates.Health, new Vector3(8f, 0f, 28f)),
+            (PickupTemplates.Goldbar, new Vector3(-8f, 0f, 60f)),
+            (PickupTemplates.Ammo, new Vector3(16f, 0f, 74f)),
+            (PickupTemplates.Health, new Vector3(24f, 0f, 108f)));
         b.Goal("Patrol boat", Extraction, new Vector3(8f, 3f, 8f));
         return b.Group;
     }

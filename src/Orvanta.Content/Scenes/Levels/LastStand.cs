@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
@@ -35,6 +36,11 @@ public static class LastStand
         Farmstead(b);
         foreach (var (x, z, yaw) in new[] { (0f, -12f, 0f), (-4f, 0f, 90f), (4f, 8f, 180f) }) b.PlayerStart(new Vector3(x, 0.05f, z), yaw);
         EnemySpawnPoints(b);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(-2f, 0f, -2f)),
+            (PickupTemplates.Ammo, new Vector3(10f, 0f, 14f)),
+            (PickupTemplates.Health, new Vector3(-10f, 0f, -8f)),
+            (PickupTemplates.Health, new Vector3(4f, 0f, -18f)));
         b.Goal("Radio truck", Extraction, new Vector3(6f, 3f, 6f));
         return b.Group;
     }

@@ -344,6 +344,12 @@ public sealed partial class LevelBuild
         foreach (var x in new[] { -1f, 1f }) GlowBlock("Tail light", At(x, 1f, -4.85f), new Vector3(0.25f, 0.15f, 0.04f), Color.FromHex("#C8342B"), yaw);
     }
 
+    /// <summary>Supplies lying about the level (ammunition, medic kits, gold bars), below its props.</summary>
+    public void Supplies(params (Template What, Vector3 At)[] supplies)
+    {
+        foreach (var (what, at) in supplies) what.Instantiate(at, Quaternion.Identity, Props);
+    }
+
     /// <summary>A prop that stays where it was put: static, drawn in the merged level mesh, with a box collider.</summary>
     public SceneObject Fixed(SceneObject prop, Vector3 size, Vector3 center)
     {

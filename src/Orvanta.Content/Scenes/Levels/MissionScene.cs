@@ -34,6 +34,9 @@ public static class MissionScene
             if (builders.TryGetValue(level.levelname, out var build)) groups.Add(build(level));
         }
 
+        // The on-screen controls belong to the scene; a level's own part may have made them already.
+        if (SceneObject.FindWithTag("VControl") is null) PlayerControls.Build(ownPauseButton: false);
+
         var current = groups.LastOrDefault(g => g.Level.levelname == manager.currentLevel?.levelname);
         var start = current?.playerSpawnPoint ?? current?.SceneObject.GetComponentInChildren<PlayerSpawnPoint>()?.Transform;
         var yaw = start is null ? 0f : Rotation.ToEuler(start.Rotation).Y;

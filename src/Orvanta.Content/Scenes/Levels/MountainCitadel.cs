@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
@@ -45,6 +46,12 @@ public static class MountainCitadel
         Terraces(b);
         Walls(b);
         Keep(b);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(-4f, 0f, 4f)),
+            (PickupTemplates.Health, new Vector3(-8f, Terrace1, 46f)),
+            (PickupTemplates.Goldbar, new Vector3(24f, Terrace1, 40f)),
+            (PickupTemplates.Ammo, new Vector3(10f, Terrace2, 96f)),
+            (PickupTemplates.Health, new Vector3(-6f, Court, 120f)));
         b.Goal("Keep courtyard", Extraction, new Vector3(12f, 3f, 8f));
         return b.Group;
     }

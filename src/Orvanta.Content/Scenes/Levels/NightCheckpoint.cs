@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Content.Props;
 using Orvanta.Game.State;
 using Orvanta.Platform.Math;
@@ -45,6 +46,12 @@ public static class NightCheckpoint
         Canopy(b);
         CustomsYard(b);
         MotorPool(b);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(-11f, 0f, -20f)),
+            (PickupTemplates.Health, new Vector3(10f, 0f, 2f)),
+            (PickupTemplates.Ammo, new Vector3(-6f, 0f, 40f)),
+            (PickupTemplates.Goldbar, new Vector3(14f, 0f, 52f)),
+            (PickupTemplates.Health, new Vector3(-4f, 0f, 80f)));
         b.Goal("Motor pool", Extraction, new Vector3(8f, 3f, 8f));
         return b.Group;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Game.State;
 using Orvanta.Platform.Math;
 
@@ -45,6 +46,12 @@ public static class OldRefinery
         Columns(b);
         FlareStack(b);
         ControlRoom(b);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(4f, 0f, -2f)),
+            (PickupTemplates.Health, new Vector3(-12f, 0f, 24f)),
+            (PickupTemplates.Goldbar, new Vector3(14f, 0f, 34f)),
+            (PickupTemplates.Ammo, new Vector3(2f, 0f, 66f)),
+            (PickupTemplates.Health, new Vector3(-6f, 0f, 100f)));
         b.Goal("Control room", Extraction, new Vector3(8f, 3f, 6f));
         return b.Group;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Content.Props;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
@@ -49,6 +50,12 @@ public static class RebelCompound
         Huts(b);
         MotorYard(b);
         CommanderHouse(b);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(6f, 0f, -8f)),
+            (PickupTemplates.Health, new Vector3(-12f, 0f, 30f)),
+            (PickupTemplates.Goldbar, new Vector3(16f, 0f, 54f)),
+            (PickupTemplates.Ammo, new Vector3(-2f, 0f, 70f)),
+            (PickupTemplates.Health, new Vector3(12f, 0f, 80f)));
         b.Goal("Commander's house", Extraction, new Vector3(9f, 3f, 6f));
         return b.Group;
     }

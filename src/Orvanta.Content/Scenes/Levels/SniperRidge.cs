@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Player;
 using Orvanta.Game.State;
 using Orvanta.Platform.Math;
 
@@ -35,6 +36,10 @@ public static class SniperRidge
         Valley(b);
         Village(b);
         foreach (var (p, i) in TargetPosts.Select((p, i) => (p, i))) b.Marker($"Target post {i + 1}", p, -90f);
+        b.Supplies(
+            (PickupTemplates.Ammo, new Vector3(-38f, Crest, 14f)),
+            (PickupTemplates.Ammo, new Vector3(-38f, Crest, 44f)),
+            (PickupTemplates.Health, new Vector3(-38f, Crest, 70f)));
         b.Goal("Pick-up point", Extraction, new Vector3(8f, 3f, 8f));
         return b.Group;
     }
