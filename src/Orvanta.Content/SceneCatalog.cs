@@ -8,6 +8,12 @@ namespace Orvanta.Content;
 /// <summary>Every scene of the game, in build order, and the development scenes loaded by name.</summary>
 public static class SceneCatalog
 {
+    /// <summary>Build indices of the gameplay scenes, where the level catalog places its levels.</summary>
+    public const int CampaignSceneA = 5;
+    public const int CampaignSceneB = 6;
+    public const int TargetScene = 7;
+    public const int SurvivalScene = 8;
+
     /// <summary>The scene a plain start goes to.</summary>
     public static string StartScene => SandboxScene.Name;
 
@@ -22,5 +28,6 @@ public static class SceneCatalog
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
+        list.AddUnlisted(AdsLabScene.Name, AdsLabScene.Build);
     }
 }

@@ -1,15 +1,15 @@
 using Orvanta.Game.State;
+
 namespace Orvanta.Content.Catalogs;
 
 /// <summary>The shipped level catalog. A gameplay scene hosts several levels (one level group each), so
 /// neighbouring levels share a scene.</summary>
 public static class LevelCatalog
 {
-    /// <summary>Build indices of the gameplay scenes; the scene catalog must register them at these places.</summary>
-    public const int CampaignSceneA = 5;
-    public const int CampaignSceneB = 6;
-    public const int TargetScene = 7;
-    public const int SurvivalScene = 8;
+    private const int CampaignSceneA = SceneCatalog.CampaignSceneA;
+    private const int CampaignSceneB = SceneCatalog.CampaignSceneB;
+    private const int TargetScene = SceneCatalog.TargetScene;
+    private const int SurvivalScene = SceneCatalog.SurvivalScene;
 
     /// <summary>A fresh catalog with the campaign's first level open and everything else locked.</summary>
     public static LevelDataAsset Create()

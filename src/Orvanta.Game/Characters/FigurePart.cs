@@ -23,7 +23,7 @@ public enum PartShape
 
 /// <summary>One body part of a figure: the region a hit counts as and the collider it should carry (shape,
 /// centre and size in the part's own axes) with its mass for the ragdoll. The physics side builds the
-/// actual collider and body from this (see <see cref="FigureBuilder"/>); a hit collider leads back to its part.</summary>
+/// actual collider and body from this (the content's figure builder); a hit collider leads back to its part.</summary>
 public sealed class FigurePart : Component
 {
     public FigureRegion Region { get; set; }

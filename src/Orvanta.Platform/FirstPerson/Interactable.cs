@@ -42,7 +42,9 @@ public class Interactable : Component, ITriggerListener, ICollisionListener
     public float DelayShowingText { get; set; }
 
     /// <summary>Withhold the prompt and the use while enemies are engaged with the player.</summary>
+#pragma warning disable IDE1006 // the game's level designers know the interaction contract by this name
     public bool checkForActiveEnemies { get; set; }
+#pragma warning restore IDE1006
 
     /// <summary>The player uses it; the base does nothing and answers false.</summary>
     public virtual bool TryInteract(PlayerEventHandler player) => false;

@@ -39,7 +39,9 @@ public class PlayerInput : Component
     protected PlayerEventHandler? Player { get; private set; }
 
     /// <summary>Whether gameplay input is read at all (off after a level ends, on again at respawn).</summary>
+#pragma warning disable IDE1006 // the game's components know this switch by this name
     public bool m_AllowGameplayInput
+#pragma warning restore IDE1006
     {
         get => Player?.AllowGameplayInput.Value ?? true;
         set
