@@ -12,11 +12,15 @@ internal static class GameLauncher
 {
     public static int Run(LaunchOptions options)
     {
-        if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (options.Screenshot is { } shot && Platform.Raylib.WindowHost.ScreenshotProblem(shot) is { } badShot)
         {
-            Console.Error.WriteLine("No display found (DISPLAY is not set): run under a desktop or xvfb-run, or pass --headless.");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            Console.Error.WriteLine(badShot);
+            return Exits.BadStart;
+        }
+        if (!options.Headless && Platform.Raylib.WindowHost.DisplayProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return Exits.BadStart;
         }
 
         var dataFolder = options.DataDir ?? LaunchOptions.DefaultDataFolder();
@@ -27,7 +31,7 @@ internal static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The data folder {dataFolder} cannot be created: {e.Message}");
-            return 2;
+            return Exits.BadStart;
         }
 
         using var engine = new Engine(new EngineOptions
@@ -42,7 +46,8 @@ internal static class GameLauncher
         SceneCatalog.Register(engine.Scenes.BuildList);
 
         var start = options.Scene ?? SceneCatalog.StartScene;
-        if (!StartScene(engine, start)) return 2;
+        var started = StartScene(engine, start);
+        if (started != Exits.Done) return started;
 
         try
         {
@@ -82,17 +87,19 @@ internal static class GameLauncher
         return crashes;
     }
 
-    private static bool StartScene(Engine engine, string scene)
+    private static int StartScene(Engine engine, string scene)
     {
         var list = engine.Scenes.BuildList;
         var known = int.TryParse(scene, out var index) ? list.NameAt(index) : list.Names.Contains(scene) ? scene : null;
         if (known is null)
         {
             Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", list.Names)}");
-            return false;
+            return Exits.BadStart;
         }
-        engine.Scenes.LoadNow(known);
-        return true;
+        if (engine.Scenes.LoadNow(known)) return Exits.Done;
+        // The error line with the reason is already on the console; this one says what it means for the run.
+        Console.Error.WriteLine($"Orvanta cannot start: the scene {known} could not be built. Details are in {engine.Logger.FilePath ?? "the log"}.");
+        return Exits.Failed;
     }
 
     private static int RunHeadless(Engine engine, LaunchOptions options)
@@ -101,6 +108,6 @@ internal static class GameLauncher
         var frames = options.Frames ?? int.MaxValue;
         for (var i = 0; i < frames && !engine.App.QuitRequested; i++) engine.RunFrame(dt);
         Log.Info($"Headless run ended after {engine.Clock.FrameCount} frames");
-        return 0;
+        return Exits.Done;
     }
 }

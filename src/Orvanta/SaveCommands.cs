@@ -19,7 +19,7 @@ internal static class SaveCommands
     public const int CannotWrite = 4;
 
     /// <summary>What the commands read at most; more than the game itself reads, but never without end.</summary>
-    public const int ShowMaxBytes = 16 * 1024 * 1024;
+    public const int ShowMaxBytes = 8 * 1024 * 1024;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
