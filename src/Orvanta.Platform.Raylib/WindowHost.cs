@@ -41,8 +41,8 @@ public static partial class WindowHost
         {
             return $"The screenshot path {path} is not a valid path ({e.Message}).";
         }
-        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return $"The screenshot {path} must be a .png file.";
         if (Directory.Exists(full)) return $"The screenshot path {path} is a folder.";
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return $"The screenshot {path} must be a .png file.";
         var folder = Path.GetDirectoryName(full)!;
         if (!Directory.Exists(folder)) return $"The screenshot folder {folder} does not exist.";
         var probe = Path.Join(folder, $".orvanta-write-check-{Environment.ProcessId}");

@@ -10,7 +10,10 @@ namespace Orvanta;
 /// <summary>Starts a run: the engine with its data folder, the scenes, then the headless or window loop.</summary>
 internal static class GameLauncher
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, SceneCatalog.Register);
+
+    /// <summary>A run with the scenes that <paramref name="registerScenes"/> puts in the build list.</summary>
+    internal static int Run(LaunchOptions options, Action<SceneBuildList> registerScenes)
     {
         if (options.Screenshot is { } shot && Platform.Raylib.WindowHost.ScreenshotProblem(shot) is { } badShot)
         {
@@ -43,7 +46,7 @@ internal static class GameLauncher
         });
         engine.Services.Set<IUrlOpener>(new SystemUrlOpener());
         var crashes = RegisterServices(engine, dataFolder);
-        SceneCatalog.Register(engine.Scenes.BuildList);
+        registerScenes(engine.Scenes.BuildList);
 
         var start = options.Scene ?? SceneCatalog.StartScene;
         var started = StartScene(engine, start);
