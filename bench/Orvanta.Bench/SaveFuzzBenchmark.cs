@@ -90,6 +90,57 @@ public sealed class SaveFuzzBenchmark : IBenchmark
         report.Add("unreadable saves not put aside / state changed", $"{notAside} / {changed}");
         report.AddMs("slowest single read", slowest);
         report.Add("whole run", $"{elapsed:F1} s");
+
+        // The worst a file under the game's cap can ask of the decoder: as many records as fit, each a few bytes.
+        var flood = Flood(SaveFile.GameMaxBytes);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var floodStart = Stopwatch.GetTimestamp();
+        try
+        {
+            SaveFile.Read(flood, new GameData(), []);
+        }
+        catch (InvalidDataException)
+        {
+            // Refused for its record count, as it should be.
+        }
+        report.AddMs($"{flood.Length} bytes of empty string records, refused", Stopwatch.GetElapsedTime(floodStart).TotalMilliseconds);
+        report.Add("  allocated while refusing it", $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:F0} MB");
+    }
+
+    private static byte[] Flood(int size)
+    {
+        using var buffer = new MemoryStream();
+        using var w = new BinaryWriter(buffer);
+        w.Write((byte)0);
+        w.Write(1);
+        w.Write(-1);
+        w.Write(1);
+        w.Write(0);
+        w.Write((byte)12);
+        w.Write(2);
+        w.Write("Orvanta.Game");
+        w.Write((byte)5);
+        w.Write(1);
+        w.Write(nameof(GameData));
+        w.Write(1);
+        w.Write("slevels");
+        w.Write((byte)2);
+        w.Write(2);
+        w.Write((byte)9);
+        w.Write(3);
+        var count = (size - 64) / 7;
+        w.Write((byte)16);
+        w.Write(3);
+        w.Write(count);
+        for (var i = 0; i < count; i++)
+        {
+            w.Write((byte)6);
+            w.Write(10 + i);
+            w.Write("");
+        }
+        w.Write((byte)11);
+        w.Flush();
+        return buffer.ToArray();
     }
 
     /// <summary>A save of a player some way into the campaign.</summary>
