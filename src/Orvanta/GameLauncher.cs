@@ -1,5 +1,6 @@
 using Orvanta.Content;
 using Orvanta.Content.Catalogs;
+using Orvanta.Content.Scenes;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Analytics;
 using Orvanta.Platform.Core;
@@ -48,8 +49,21 @@ internal static class GameLauncher
         var crashes = RegisterServices(engine, dataFolder);
         registerScenes(engine.Scenes.BuildList);
 
-        var start = options.Scene ?? SceneCatalog.StartScene;
-        var started = StartScene(engine, start);
+        int started;
+        if (options.Level is not null)
+        {
+            var scene = LevelLaunch.Prepare(options.Level, options.UnlockAll, out var refusal);
+            if (scene is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return Exits.BadStart;
+            }
+            started = Build(engine, scene);
+        }
+        else
+        {
+            started = StartScene(engine, options.Scene ?? SceneCatalog.StartScene);
+        }
         if (started != Exits.Done) return started;
 
         try
@@ -62,7 +76,7 @@ internal static class GameLauncher
             Log.Exception(e, "Orvanta stopped after an error");
             var report = crashes.Report(e);
             Console.Error.WriteLine($"Orvanta stopped after an error: {e.Message}. Details are in {report ?? engine.Logger.FilePath ?? "the log"}.");
-            return 1;
+            return Exits.Failed;
         }
     }
 
@@ -99,9 +113,14 @@ internal static class GameLauncher
             Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", list.Names)}");
             return Exits.BadStart;
         }
-        if (engine.Scenes.LoadNow(known)) return Exits.Done;
+        return Build(engine, known);
+    }
+
+    private static int Build(Engine engine, string scene)
+    {
+        if (engine.Scenes.LoadNow(scene)) return Exits.Done;
         // The error line with the reason is already on the console; this one says what it means for the run.
-        Console.Error.WriteLine($"Orvanta cannot start: the scene {known} could not be built. Details are in {engine.Logger.FilePath ?? "the log"}.");
+        Console.Error.WriteLine($"Orvanta cannot start: the scene {scene} could not be built. Details are in {engine.Logger.FilePath ?? "the log"}.");
         return Exits.Failed;
     }
 

@@ -1,5 +1,8 @@
+using Orvanta.Game.Audio;
+using Orvanta.Game.Mission;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
+using Orvanta.Platform.UI;
 
 namespace Orvanta.Game.State;
 
@@ -27,6 +30,9 @@ public partial class GameManager : Component
 
     /// <summary>The built-in record "References", loaded when the component is created.</summary>
     public AssetReferences refs = new();
+
+    /// <summary>The radio's voice lines (kill confirmed, enemy reloading, enemy engaging).</summary>
+    public Scripting.RadioSounds radioSounds = new();
 
     /// <summary>The coin balance.</summary>
     public int score;
@@ -67,9 +73,11 @@ public partial class GameManager : Component
 
     public List<int> sideWeaponIds = [];
 
-    public int curWeaponId;
+    /// <summary>Saved id of the equipped main weapon; -1, the free starter, until another is equipped.</summary>
+    public int curWeaponId = -1;
 
-    public int curSideWeaponId;
+    /// <summary>Saved id of the equipped side weapon; -1, the free starter, until another is equipped.</summary>
+    public int curSideWeaponId = -1;
 
     /// <summary>Items picked up in the mission.</summary>
     public List<Item> runtimeInv = [];
@@ -90,10 +98,17 @@ public partial class GameManager : Component
 
     public bool adsRemoved;
 
+    /// <summary>The on-screen message line of the gameplay scene, found at mission start.</summary>
+    public MessageText? messageText;
+
+    /// <summary>The gameplay HUD, found at mission start.</summary>
+    public InGameMenu? inGameMenu;
+
     private int _screenWidth;
     private int _screenHeight;
 
-    public static GameManager? Instance => m_instamce;
+    /// <summary>The live instance of the running engine; one left from an earlier engine does not count.</summary>
+    public static GameManager? Instance => IsLive(m_instamce) ? m_instamce : null;
 
     /// <summary>True while this is the instance of the running engine. An instance left from an earlier engine
     /// (a finished test run) does not count, nor a destroyed one.</summary>
@@ -117,6 +132,14 @@ public partial class GameManager : Component
         _screenHeight = app.ScreenHeight;
         app.TargetFrameRate = 60;
         app.VSync = false;
+
+        // The interactables' enemy guard asks the live manager whether anyone is still fighting.
+        Interactable.ActiveEnemiesCheck = static () =>
+        {
+            if (!IsLive(m_instamce)) return false;
+            m_instamce!.UpdateEnemiesList();
+            return m_instamce.enemies.Count > 0;
+        };
 
         var loaded = Resources.Load<AssetReferences>("References");
         if (loaded is null) Log.Warning("No built-in record named References: enemies drop nothing");
@@ -147,7 +170,13 @@ public partial class GameManager : Component
         var bonus = float.IsFinite(h) ? (int)Math.Clamp(MathF.Truncate(2f * h), int.MinValue, int.MaxValue) : 0;
         headshots++;
         score = AddClamped(score, bonus);
+        if (LevelManager.Instance is { } mission)
+        {
+            mission.score = AddClamped(mission.score, bonus);
+            mission.headshots++;
+        }
         OnHeadshot.Raise();
+        SoundManager.Instance?.sfxSource?.PlayOneShot(refs.headshot);
         Time.TimeScale = 0.01f;
     }
 
@@ -161,14 +190,23 @@ public partial class GameManager : Component
 
     private static int AddClamped(int balance, long amount) => (int)Math.Clamp(balance + amount, int.MinValue, int.MaxValue);
 
-    /// <summary>Lists an enemy that started fighting the player, once.</summary>
+    /// <summary>Headshots per kill of the current mission, in percent (NaN before the first kill).</summary>
+    public float Accuracy => LevelManager.Instance is { } mission ? (float)mission.headshots / mission.enemyKilled * 100f : float.NaN;
+
+    /// <summary>Lists an enemy that started fighting the player, once. The first one starts the combat music.</summary>
     public void AddEnemy(Component controller)
     {
+        if (enemies.Count == 0) SoundManager.Instance?.PlayTentionMusic();
         if (controller is null || enemies.Contains(controller)) return;
         enemies.Add(controller);
     }
 
-    public void RemoveEnemy(Component controller) => enemies.Remove(controller);
+    /// <summary>Takes an enemy off the list; the last one gone fades the combat music out.</summary>
+    public void RemoveEnemy(Component controller)
+    {
+        enemies.Remove(controller);
+        if (enemies.Count == 0) SoundManager.Instance?.StopFadeMusic();
+    }
 
     /// <summary>Drops enemies whose objects were destroyed, keeping the order of the rest.</summary>
     public void UpdateEnemiesList() => enemies.RemoveAll(e => !e.IsAlive() || e.SceneObject.IsDestroyed);
@@ -220,6 +258,13 @@ public partial class GameManager : Component
         Template?[] loot = [refs.dropCurrency, refs.dropGoldbar];
         return loot[GameRandom.Range(0, loot.Length)];
     }
+
+    public void TurnOnInteract(string interactText, Sprite? icon) => inGameMenu?.TurnOnInteract(interactText, icon);
+
+    public void TurnOffInteract() => inGameMenu?.TurnOffInteract();
+
+    /// <summary>Shows a line on the HUD for 2 seconds (every caller asks for 2).</summary>
+    public void ShowMessage(string message, float time) => messageText?.Message(message, 2f);
 
     /// <summary>Loads the active scene again.</summary>
     public void RestartScene()

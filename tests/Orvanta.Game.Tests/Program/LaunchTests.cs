@@ -28,7 +28,7 @@ public sealed class LaunchTests : IDisposable
     }
 
     private static void BrokenStart(Orvanta.Platform.Core.SceneBuildList list) =>
-        list.Add("Boot", _ => throw new InvalidOperationException("the boot scene's builder broke"));
+        list.Add("BrokenStart", _ => throw new InvalidOperationException("the start scene's builder broke"));
 
     public static TheoryData<string, int, string> CommandLines() => new()
     {
@@ -38,7 +38,7 @@ public sealed class LaunchTests : IDisposable
         { "--frames 1 --screenshot {folder}", 2, "is a folder" },
         { "--frames 1 --screenshot {folder}/shot.bmp", 2, "must be a .png file" },
         { "--frames 1 --screenshot /proc/shot.png", 2, "The screenshot folder /proc cannot be written" },
-        { "--headless --frames 2 --scene Boot broken-start", 1, "Orvanta cannot start: the scene Boot could not be built." },
+        { "--headless --frames 2 --scene BrokenStart broken-start", 1, "Orvanta cannot start: the scene BrokenStart could not be built." },
         { "--headless --frames 2", 0, "" },
     };
 
@@ -54,7 +54,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(status, actual);
         Assert.Contains(says, error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal); // no stack trace on the terminal
-        Assert.DoesNotContain("Scene Boot loaded", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Scene BrokenStart loaded", error, StringComparison.Ordinal);
     }
 
     [Fact]
