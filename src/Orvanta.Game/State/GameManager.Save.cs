@@ -21,7 +21,7 @@ public partial class GameManager
         if (cheatModeActivated) return;
         if (_savingOffBecause is not null)
         {
-            TellPlayer(SavingOffMessage);
+            ShowMessage(SavingOffMessage, 2f);
             return;
         }
         try
@@ -139,13 +139,6 @@ public partial class GameManager
         _savingOffBecause = reason;
         if (!first) return;
         Log.Error($"{reason}: saving is off for this run, so that nothing overwrites it");
-        TellPlayer(SavingOffMessage);
-    }
-
-    /// <summary>An on-screen message through the HUD's message label, when a scene has one.</summary>
-    private void TellPlayer(string text)
-    {
-        // Called by name: the HUD's message forwarding belongs to the mission flow and may not be built yet.
-        GetType().GetMethod("ShowMessage", [typeof(string), typeof(float)])?.Invoke(this, [text, 2f]);
+        ShowMessage(SavingOffMessage, 2f);
     }
 }

@@ -96,6 +96,8 @@ public sealed class SaveFaultTests : IDisposable
         }
         var gm = _f.Manager;
         gm.score = 7;
+        var line = new SceneObject("Message line");
+        gm.messageText = line.AddComponent(new Orvanta.Game.Mission.MessageText { message = line.AddComponent<Orvanta.Platform.UI.Text>() });
         _f.Log.ExpectError("Save file cannot be read");
 
         var load = Task.Run(gm.Load);
@@ -105,6 +107,7 @@ public sealed class SaveFaultTests : IDisposable
 
         Assert.Equal(7, gm.score);
         Assert.False(_f.Log.Contains("Game Saved"));
+        Assert.True(_f.Log.Contains("Progress cannot be saved")); // the player is told on the HUD
         Assert.Single(_f.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("saving is off for this run", StringComparison.Ordinal));
         Assert.False(File.Exists(path + SaveFile.CorruptSuffix));
         var info = new FileInfo(path);
