@@ -196,7 +196,7 @@ public static class Log
     public static void Error(string message) => Engine.Current.Logger.Write(LogLevel.Error, message);
 
     /// <summary>Logs an exception as an error line: its type and message, then its stack trace on the
-    /// following lines (the console and the file get both).</summary>
+    /// following lines. The file gets all of it; the console gets the first line only.</summary>
     public static void Exception(Exception e, string context) =>
         Engine.Current.Logger.Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 }
