@@ -43,6 +43,7 @@ public static class SceneCatalog
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         foreach (var (name, build) in MissionLabScene.Scenes) list.AddUnlisted(name, build);
         list.AddUnlisted(AdsLabScene.Name, AdsLabScene.Build);
+        list.AddUnlisted(BattleLabScene.Name, BattleLabScene.Build);
         list.AddUnlisted(ScriptingLabScene.Name, ScriptingLabScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using Orvanta.Content.Catalogs;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.Audio;
+using Orvanta.Game.Menus;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -22,6 +23,8 @@ public static class PersistentManagers
         {
             manager = StateAssets.AddGameManager(new SceneObject("GameManager"));
             manager.Load();
+            MenuPreferences.Load(manager.gss);
+            MenuPreferences.Apply(manager.gss);
         }
         if (SoundManager.Instance is null && SceneObject.FindObjectOfType<SoundManager>(includeInactive: true) is null) AddSoundManager();
         if (MenuSoundManager.Instance is null && SceneObject.FindObjectOfType<MenuSoundManager>(includeInactive: true) is null) AddMenuSoundManager();

@@ -4,7 +4,7 @@ using Orvanta.Platform.Core;
 
 namespace Orvanta.Game.Menus;
 
-/// <summary>Plays a menu scene's own music on the audio source beside it at the music volume, unless the
+/// <summary>Plays a menu scene's own music on the audio source beside it (the music bus applies the music volume), unless the
 /// long-lived sound manager already plays music for the whole run.</summary>
 public class MenuMusic : Component
 {
@@ -23,6 +23,6 @@ public class MenuMusic : Component
 
     public void Refresh(GlobalGameSetting gss)
     {
-        if (_source is not null) _source.Volume = baseVolume * gss.musicVolume;
+        if (_source is not null) _source.Volume = baseVolume; // the music bus carries the music volume
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvanta.Game.Audio;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -47,9 +48,11 @@ public static class MenuPreferences
     }
 
     /// <summary>The sound volume is the master volume; music sources scale by the music volume on top.</summary>
+    /// <summary>Sets the buses: music by the music volume, every other kind of sound by the sound volume
+    /// (each change glides, so a slider drag does not click).</summary>
     public static void Apply(GlobalGameSetting gss)
     {
-        AudioListener.Volume = gss.SfxVolume;
-        foreach (var music in SceneObject.FindObjectsOfType<MenuMusic>()) music.Refresh(gss);
+        var mixer = Engine.Current.GetSystem<AudioSystem>().Mixer;
+        foreach (var bus in SoundBuses.All) mixer.Bus(bus).Gain = bus == SoundBuses.Music ? gss.musicVolume : gss.SfxVolume;
     }
 }

@@ -1,6 +1,8 @@
+using Orvanta.Game.Audio;
 using Orvanta.Game.Menus;
 using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
+using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Input;
 
@@ -146,5 +148,21 @@ public sealed class FrontEndTests : IDisposable
         Assert.True(Manager.gss.aimassist);
         Assert.False(Manager.gss.autofire);
         Assert.True(Named("Toggle Aim assist")!.GetComponent<Platform.UI.Toggle>()!.IsOn);
+    }
+
+    [Fact]
+    public void The_volume_sliders_set_the_music_bus_and_every_other_bus_and_a_restart_keeps_them()
+    {
+        BootToHome();
+        var handler = SceneObject.FindObjectOfType<BackHandler>()!;
+        handler.MusicVolumeSet(0.25f);
+        handler.SoundVolumeSet(0.5f);
+        var mixer = _game.Engine.GetSystem<AudioSystem>().Mixer;
+        Assert.Equal(0.25f, mixer.Bus(SoundBuses.Music).Gain);
+        Assert.All(SoundBuses.All.Where(b => b != SoundBuses.Music), b => Assert.Equal(0.5f, mixer.Bus(b).Gain));
+
+        Restart();
+        BootToHome();
+        Assert.Equal(0.25f, _game.Engine.GetSystem<AudioSystem>().Mixer.Bus(SoundBuses.Music).Gain);
     }
 }

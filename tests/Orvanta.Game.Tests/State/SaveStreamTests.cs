@@ -44,7 +44,7 @@ public sealed class SaveStreamTests : IDisposable
         Assert.Equal("GameData", r.ReadString());
         var count = r.ReadInt32();
         var names = Enumerable.Range(0, count).Select(_ => r.ReadString()).ToArray();
-        Assert.Equal(typeof(GameData).GetFields().Select(f => f.Name), names);
+        Assert.Equal(SaveMemberTableTests.Root.Select(m => m.Name), names);
         var kinds = r.ReadBytes(count);
         Assert.Equal(new byte[] { 4, 4, 7, 7 }, kinds[..4]); // classes for the two arrays of records, primitive arrays for the ids
         Assert.All(kinds[4..], k => Assert.Equal(0, k));
