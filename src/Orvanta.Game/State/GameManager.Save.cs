@@ -78,6 +78,9 @@ public partial class GameManager
         }
         _savingOffBecause = null;
         foreach (var line in ignored) Log.Warning($"Save file: ignored {line}");
+        // A value that was there but could not be read is lost at the next save; keep the file as it was
+        // beside it, so nothing the player had is gone for good. (A member an older file lacks is no loss.)
+        if (ignored.Any(line => !line.EndsWith(" is missing", StringComparison.Ordinal))) KeepCopyOfDamaged(path, file.Bytes!);
 
         foreach (var m in SaveFileMembers.Root)
         {
@@ -117,6 +120,20 @@ public partial class GameManager
         var data = new GameData();
         foreach (var m in SaveFileMembers.Root) m.CopyOut?.Invoke(this, data);
         return data;
+    }
+
+    private static void KeepCopyOfDamaged(string path, byte[] bytes)
+    {
+        var aside = path + SaveFile.CorruptSuffix;
+        try
+        {
+            File.WriteAllBytes(aside, bytes);
+            Log.Warning($"Save file partly damaged; the file as it was is kept at {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save file partly damaged, and no copy could be kept ({e.Message})");
+        }
     }
 
     private void PutAside(string path, string reason)
