@@ -74,6 +74,9 @@ internal static class GameLauncher
             if (bot is null) return 2;
         }
 
+        // A window left alone in the main menu plays a demo mission.
+        if (bot is null && !options.Headless) engine.GetSystem<AttractMode>();
+
         try
         {
             if (bot is not null && options.Headless) return RunAutoplayHeadless(engine, options, bot);

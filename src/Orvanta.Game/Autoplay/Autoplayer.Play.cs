@@ -111,12 +111,9 @@ public partial class Autoplayer
         }
     }
 
-    private string WayNote => _nav.Status switch
-    {
-        Platform.Navigation.PathStatus.Partial => ", which the map shows no way to",
-        Platform.Navigation.PathStatus.Invalid => ", and the map has no ground under the player",
-        _ => "",
-    };
+    private string WayNote => _nav.Status == Platform.Navigation.PathStatus.Invalid
+        ? ", and the map has no ground under the player"
+        : _nav.Bakes > 0 && !_nav.WayKnown ? ", which the map shows no way to" : "";
 
     private void Progress() => _sinceProgress = 0f;
 

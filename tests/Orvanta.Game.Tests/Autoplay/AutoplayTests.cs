@@ -70,3 +70,35 @@ public sealed class AutoplayTests : IDisposable
         if (objective != "none") Assert.Contains("the arrow points at \"Buried cache\" at (-95.0, 20.0)", result.Reason);
     }
 }
+
+/// <summary>The attract mode: an idle main menu plays the demo, a key brings the menu back, nothing is kept.</summary>
+public sealed class AttractModeTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void An_idle_menu_plays_the_first_level_until_a_key_is_pressed()
+    {
+        _game.Load("MainMenu");
+        var attract = _game.Engine.GetSystem<AttractMode>();
+        attract.IdleSeconds = 2f;
+        _game.Input.MoveMouseBy(new Vector2(5f, 0f));
+        _game.Wait(1.5f);
+        Assert.False(attract.Playing);
+
+        _game.Until(() => _game.Engine.Scenes.ActiveSceneName == "Level1" && SceneObject.FindObjectOfType<Autoplayer>() is not null, "the demo mission", 5f);
+        _game.Wait(8f);
+        var bot = SceneObject.FindObjectOfType<Autoplayer>()!;
+        Assert.Null(bot.Result);
+        Assert.True(GameManager.Instance!.cheatModeActivated);
+
+        _game.Tap(Orvanta.Platform.Input.Key.Space);
+        _game.Until(() => _game.Engine.Scenes.ActiveSceneName == "MainMenu", "the way back to the menu", 5f);
+        Assert.Equal(AutoplayOutcome.HandedBack, bot.Result!.Outcome);
+        Assert.False(attract.Playing);
+        Assert.False(GameManager.Instance!.cheatModeActivated);
+        Assert.False(GameManager.Instance.tutFinished);
+    }
+}
