@@ -218,7 +218,7 @@ public partial class Autoplayer : Component
         var title = attract ? "AUTOPLAY  demo" : "AUTOPLAY";
         const string hint = "any key or mouse move takes over";
         var w = MathF.Max(d.MeasureText(title, 20f).X, d.MeasureText(hint, 13f).X) + 28f;
-        var box = new Rect(d.Width - w - 18f, 18f, w, 52f);
+        var box = new Rect(24f, 82f, w, 52f);
         d.FillRoundedRect(box, 8f, new Color(0.05f, 0.07f, 0.09f, 0.72f));
         d.FillCircle(new Vector2(box.X + 16f, box.Y + 17f), 5f, (int)(Time.RealTime * 2f) % 2 == 0 ? Color.FromHex("#E5484D") : Color.FromHex("#8A2A2E"));
         d.DrawText(title, new Vector2(box.X + 28f, box.Y + 6f), 20f, Color.FromHex("#F2E6C9"));
