@@ -42,9 +42,10 @@ public sealed class AutoplayBenchmark : IBenchmark
             var tag = dt.ToString("0.####", CultureInfo.InvariantCulture) + " s frames";
             report.Add($"result ({tag})", result.Line.Replace("autoplay: ", "", StringComparison.Ordinal));
             report.Add($"wall time / mission time ({tag})", string.Create(CultureInfo.InvariantCulture, $"{wall:0.00} s / {result.MissionTime:0.0} s = {result.MissionTime / wall:0.0}x real time, {frames} frames"));
+            report.AddMs($"bot's work per frame, mean ({tag})", perFrame.Average());
             report.AddMs($"bot's work per frame, median ({tag})", perFrame[perFrame.Count / 2]);
             report.AddMs($"bot's work per frame, 99th percentile ({tag})", perFrame[(int)(perFrame.Count * 0.99)]);
-            report.AddMs($"bot's work per frame, worst ({tag})", perFrame[^1]);
+            report.AddMs($"bot's work per frame, worst ({tag}; a new map of the ground)", perFrame[^1]);
             report.AddMs($"whole frame, mean ({tag})", wall * 1000.0 / frames);
         }
     }
