@@ -1,4 +1,5 @@
 using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;

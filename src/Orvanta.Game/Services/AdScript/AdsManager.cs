@@ -4,7 +4,7 @@ using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;
 
-namespace Orvanta.Game.Services;
+namespace Orvanta.Game.Services.AdScript;
 
 /// <summary>The game's one front to the ads network and its consent module. It lives for the whole run: it
 /// asks for consent, starts the network once ads may be requested, keeps the banner, the two interstitials
