@@ -14,6 +14,10 @@ public class TargetLevelClear : Component
     /// <summary>The targets still standing; fallen ones are taken off as they fall.</summary>
     public List<SceneObject?> targets = [];
 
+    /// <summary>What the arrow points at for the target of the same index, where that is not the target itself
+    /// (a spot on the ground beside a vehicle); missing or empty entries mean the target.</summary>
+    public List<Transform?> marks = [];
+
     /// <summary>Passed to the level clear, as the wave spawner does.</summary>
     public float clearDelay = 2f;
 
@@ -35,8 +39,11 @@ public class TargetLevelClear : Component
         {
             var target = targets[i];
             if (!IsDown(target)) continue;
+            var mark = i < marks.Count ? marks[i] : null;
             targets.RemoveAt(i);
-            if (target.IsAlive()) MissionLinks.RemoveTarget(target!.Transform);
+            if (i < marks.Count) marks.RemoveAt(i);
+            if (mark is not null && mark.SceneObject.IsAlive()) MissionLinks.RemoveTarget(mark);
+            else if (target.IsAlive()) MissionLinks.RemoveTarget(target!.Transform);
             fell++;
         }
         if (fell == 0) return;

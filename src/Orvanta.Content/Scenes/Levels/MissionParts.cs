@@ -132,6 +132,13 @@ public static class MissionParts
         return officer;
     }
 
+    private static Transform Beside(Transform vehicle, Vector3 offset)
+    {
+        var mark = new SceneObject(vehicle.SceneObject.Name + " mark", vehicle);
+        mark.Transform.LocalPosition = offset;
+        return mark.Transform;
+    }
+
     private static Transform? Descendant(Transform parent, string name)
     {
         foreach (var child in parent.Children)
@@ -179,6 +186,8 @@ public static class MissionParts
     {
         var humvee = BattleTemplates.ArmedHumvee(route, speed, null, opens, driverHealth);
         humvee.Name = name;
+        // The hull stops rounds like any wall; only the driver in his seat is the enemy to shoot.
+        humvee.Layer = Layers.Default;
         humvee.Transform.SetParent(level.EnemyGroup.Transform, keepWorld: true);
         humvee.SetActive(awake);
         return humvee;
@@ -334,9 +343,11 @@ public static class MissionParts
     public static TargetLevelClear KillTargets(LevelBuild level, RadioSoundManager radio, params SceneObject[] targets)
     {
         Goal(level, closed: true);
-        var rule = level.Root.AddComponent(new TargetLevelClear { targets = [.. targets] });
+        // A vehicle is marked by a spot on the ground beside it, where a hunter on foot can get to.
+        var marks = targets.Select(t => t.GetComponent<HumveeScript>() is null ? t.Transform : Beside(t.Transform, new Vector3(-2.8f, 0f, 0f))).ToList();
+        var rule = level.Root.AddComponent(new TargetLevelClear { targets = [.. targets], marks = [.. marks] });
         rule.onAllDown.Add(radio, "Say", RadioLines.Get("TargetsDown"));
-        Objectives(level, [.. targets.Select(t => t.Transform)]);
+        Objectives(level, [.. marks]);
         return rule;
     }
 }

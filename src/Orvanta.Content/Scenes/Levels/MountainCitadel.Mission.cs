@@ -6,12 +6,13 @@ using Orvanta.Platform.Core;
 namespace Orvanta.Content.Scenes.Levels;
 
 /// <summary>The Mountain Citadel's mission, the hardest of the campaign: squads hold every terrace of the
-/// climb; the gate card lies by the upper bunker, and the gatehouse shutter opens with it. In the court the
+/// climb; the gate card lies on the upper terrace's
+/// ammunition crate, and the gatehouse shutter opens with it. In the court the
 /// gunship comes round the towers while the keep's guard fights from the nests; two charges on the keep's
 /// door open the courtyard for the end of the campaign, and a last squad comes out of the keep.</summary>
 public static partial class MountainCitadel
 {
-    /// <summary>The gatehouse card, kept by the upper bunker's crew.</summary>
+    /// <summary>The gatehouse card, left by the upper terrace's crew on their ammunition crate.</summary>
     public static readonly Item GateCard = new() { label = "Citadel gate card", id = 601 };
 
     static partial void AddMission(LevelBuild level)
@@ -37,10 +38,10 @@ public static partial class MountainCitadel
         var courtTrigger = MissionParts.Wake(level, "Court trigger", new Vector3(0f, 10.5f, 116f), new Vector3(10f, 3f, 3f), radio, "Gunship over the keep!", [.. court, air]);
         courtTrigger._action.Add(radio, "Say", RadioLines.Get("GunshipInbound"));
 
-        var card = MissionParts.Item(level, "Citadel gate card", new Vector3(-18f, 6f, 80.8f), 0f, GateCard, "Take the gate card", "Gate card taken", laptop: false);
+        var card = MissionParts.Item(level, "Citadel gate card", new Vector3(8f, 6f, 78f), 0f, GateCard, "Take the gate card", "Gate card taken", laptop: false);
         var shutter = MissionParts.Shutter(level, "Gatehouse shutter", new Vector3(0f, 9f, 112f), 9f, 6f);
         var gateLock = MissionParts.Lock(level, "Gatehouse lock", new Vector3(4.44f, 10.3f, 110.6f), 90f, GateCard,
-            "Swipe the gate card", "The gatehouse is sealed. The bunker crews carry its card.", "Gatehouse opening");
+            "Swipe the gate card", "The gatehouse is sealed. Its card is with the terrace crews.", "Gatehouse opening");
         gateLock.action.Add(shutter, "Open").Add(radio, "Say", RadioLines.Get("GateOpen"));
 
         var allSet = new EventList().Add(radio, "Say", RadioLines.Get("ChargesSet"));
