@@ -29,6 +29,14 @@ public sealed class BorderOutpostTests : IDisposable
         // The level's scripting leads the arrow to the keycard first, then the two charges.
         Assert.Equal(["Gate keycard", "Fuel depot charge", "Vehicle shed charge"], HeadUpArrow.instance!.targets.Select(t => t.SceneObject.Name));
         Assert.False(HeadUpArrow.instance.IsHidden);
+        // Nothing is recorded before the mission is won: the level is still only unlocked, on disk too.
+        Assert.Equal(Status.Unlocked, Manager.levelDataAsset.levels[0].status);
+        if (File.Exists(GameManager.SavePath))
+        {
+            var saved = new GameData();
+            SaveFile.Read(File.ReadAllBytes(GameManager.SavePath), saved, []);
+            Assert.Equal(Status.Unlocked, saved.slevels![0].status);
+        }
     }
 
     [Fact]
