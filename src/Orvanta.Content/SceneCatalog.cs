@@ -28,5 +28,6 @@ public static class SceneCatalog
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
+        list.AddUnlisted(EnemyLabScene.Name, EnemyLabScene.Build);
     }
 }

@@ -7,8 +7,8 @@ namespace Orvanta.Content.Catalogs;
 /// authored with the shipped settings and level catalog.</summary>
 public static class StateAssets
 {
-    /// <summary>Registers the built-in records that components load by name.</summary>
-    public static void RegisterResources() => Resources.Register("References", () => new AssetReferences());
+    /// <summary>Registers the built-in records that components load by name; "References" holds the enemies' drops.</summary>
+    public static void RegisterResources() => Resources.Register("References", () => Enemies.DropTemplates.References());
 
     /// <summary>Adds the game manager to an object of the first scene, as a designer would author it.</summary>
     public static GameManager AddGameManager(SceneObject obj) => obj.AddComponent(new GameManager

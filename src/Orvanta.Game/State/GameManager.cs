@@ -1,3 +1,4 @@
+using Orvanta.Game.Enemies;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 
@@ -48,7 +49,7 @@ public partial class GameManager : Component
     public bool cheatModeActivated;
 
     /// <summary>Enemy controllers fighting the player, in the order they engaged.</summary>
-    public List<Component> enemies = [];
+    public List<NPCController> enemies = [];
 
     /// <summary>Every enabled enemy object carrying the enemies-list marker.</summary>
     public List<SceneObject> enemiesGo = [];
@@ -110,6 +111,7 @@ public partial class GameManager : Component
         {
             m_instamce = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
+            Interactable.ActiveEnemiesCheck = EnemiesEngaged;
         }
 
         var app = Engine.Current.App;
@@ -161,14 +163,40 @@ public partial class GameManager : Component
 
     private static int AddClamped(int balance, long amount) => (int)Math.Clamp(balance + amount, int.MinValue, int.MaxValue);
 
-    /// <summary>Lists an enemy that started fighting the player, once.</summary>
-    public void AddEnemy(Component controller)
+    /// <summary>Lists an enemy that started fighting the player, once; the first one starts the tension music
+    /// (even one that is then refused as dead).</summary>
+    public void AddEnemy(NPCController controller)
     {
-        if (controller is null || enemies.Contains(controller)) return;
+        if (enemies.Count == 0) MissionLinks.PlayTentionMusic();
+        if (controller is null || controller.GetComponent<HealthScript>() is { dead: true } || enemies.Contains(controller)) return;
         enemies.Add(controller);
     }
 
-    public void RemoveEnemy(Component controller) => enemies.Remove(controller);
+    /// <summary>Takes a dead enemy off the list; when none is left the music fades out.</summary>
+    public void RemoveEnemy(NPCController controller)
+    {
+        enemies.Remove(controller);
+        if (enemies.Count == 0) MissionLinks.StopFadeMusic();
+    }
+
+    /// <summary>The interactables' question "are enemies fighting the player?": the engaged list, once the
+    /// destroyed ones are dropped, is not empty.</summary>
+    private static bool EnemiesEngaged()
+    {
+        if (Instance is not { } gm) return false;
+        gm.UpdateEnemiesList();
+        return gm.enemies.Count > 0;
+    }
+
+    /// <summary>Whether any enemy in the scene is awake.</summary>
+    public bool EnemyAlived()
+    {
+        foreach (var c in SceneObject.FindObjectsOfType<NPCController>())
+        {
+            if (c.aiActive) return true;
+        }
+        return false;
+    }
 
     /// <summary>Drops enemies whose objects were destroyed, keeping the order of the rest.</summary>
     public void UpdateEnemiesList() => enemies.RemoveAll(e => !e.IsAlive() || e.SceneObject.IsDestroyed);
