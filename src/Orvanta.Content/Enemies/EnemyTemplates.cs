@@ -45,9 +45,9 @@ public static class EnemyTemplates
 
     private static Kind For(EnemyKind kind) => kind switch
     {
-        EnemyKind.Zombie => new(FigureLook.Zombie, HumanControllers.Zombie, () => EnemyBrains.Zombie, 80f, 3.2f, 9f, false, 0.2f, 0.5f, "ZombieIdle", "ZombieChase", "ZombieDeath"),
+        EnemyKind.Zombie => new(FigureLook.Zombie, HumanControllers.Zombie, () => EnemyBrains.Zombie, 80f, 3.2f, 5f, false, 0.2f, 0.5f, "ZombieIdle", "ZombieChase", "ZombieDeath"),
         EnemyKind.ZombieWorker => new(FigureLook.ZombieWorker, HumanControllers.Zombie, () => EnemyBrains.ZombieWorker, 100f, 1.6f, 0f, true, 0.15f, 0.6f, "ZombieIdle", "ZombieChase", "ZombieDeath"),
-        _ => new(FigureLook.Soldier, HumanControllers.Soldier, () => EnemyBrains.Soldier, 90f, 1.7f, 8f, false, 0.12f, 0.5f, "SoldierContact", "SoldierMove", "SoldierCover"),
+        _ => new(FigureLook.Soldier, HumanControllers.Soldier, () => EnemyBrains.Soldier, 90f, 1.7f, 6f, false, 0.12f, 0.5f, "SoldierContact", "SoldierMove", "SoldierCover"),
     };
 
     public static Template Zombie { get; } = new("Zombie", () => Create(EnemyKind.Zombie, Vector3.Zero));

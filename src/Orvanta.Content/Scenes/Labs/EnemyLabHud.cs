@@ -27,6 +27,9 @@ internal sealed class EnemyLabHud : Component, IScreenDrawer
 
     public ScoreOnKill? Scores { get; init; }
 
+    /// <summary>Woken as a trigger at the gate would wake them, once the scene runs.</summary>
+    public NPCController[] WakeAtStart { get; init; } = [];
+
     public int ScreenOrder => 910;
 
     protected override void OnEnabled()
@@ -44,6 +47,11 @@ internal sealed class EnemyLabHud : Component, IScreenDrawer
     }
 
     private void OnHeadshot() => _headshotAt = Time.RealTime;
+
+    protected override void OnFirstRun()
+    {
+        foreach (var e in WakeAtStart) e.Wake();
+    }
 
     protected override void OnUpdate()
     {
@@ -84,7 +92,7 @@ internal sealed class EnemyLabHud : Component, IScreenDrawer
         var wave = Spawner?.GetComponent<EnemySpawnerScript>();
         var status = wave is null || !Spawner!.ActiveSelf ? "WAVE  press G" : wave.remainingEnemies > 0 ? $"WAVE  {wave.remainingEnemies} left" : "WAVE  cleared";
         d.DrawText($"ENGAGED {gm?.enemies.Count ?? 0}    {status}", new Vector2(box.X + 16f * s, box.Y + 82f * s), 16f * s, Ink.WithAlpha(0.85f));
-        const string keys = "T  wake every enemy   ·   G  release the wave";
+        const string keys = "T  wake every enemy   ·   G  release the wave   ·   Y  covering gun on / off";
         var size = d.MeasureText(keys, 15f * s);
         d.DrawText(keys, new Vector2((d.Width - size.X) * 0.5f, d.Height - 30f * s), 15f * s, Ink.WithAlpha(0.7f));
     }

@@ -3,8 +3,11 @@ using Orvanta.Content.Catalogs;
 using Orvanta.Content.Enemies;
 using Orvanta.Content.Player;
 using Orvanta.Content.Props;
+using Orvanta.Content.Sounds;
+using Orvanta.Game;
 using Orvanta.Game.Enemies;
 using Orvanta.Game.State;
+using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Math;
@@ -16,7 +19,8 @@ namespace Orvanta.Content.Scenes.Labs;
 
 /// <summary>Development scene: a walled yard with cover where the enemies can be watched and fought. Two
 /// zombies come at the player from the start; a soldier, a zombie worker and another zombie wait dormant
-/// until shot or woken (T); G starts a wave spawner at the yard's edges. Each enemy carries a label with its
+/// until shot or woken (T); G starts a wave spawner at the yard's edges; a covering gun beside the player
+/// (Y switches it) fires at enemies that get close, round their legs, chest and head. Each enemy carries a label with its
 /// state, its target and its health; coins, kills, headshots and floating hit numbers are on screen.</summary>
 public static class EnemyLabScene
 {
@@ -60,9 +64,11 @@ public static class EnemyLabScene
         player.AddComponent<PlayerHurtFlash>();
 
         // The first two come at once; the rest wait to be shot or woken.
-        // Woken the way a trigger at the gate would wake them: listed as fighting the player, and awake.
-        EnemyTemplates.Create(EnemyKind.Zombie, new Vector3(-4f, 0f, 6f), 180f, name: "Zombie A").GetComponent<NPCController>()!.Wake();
-        EnemyTemplates.Create(EnemyKind.Zombie, new Vector3(5f, 0f, 9f), 200f, name: "Zombie B").GetComponent<NPCController>()!.Wake();
+        var first = new[]
+        {
+            EnemyTemplates.Create(EnemyKind.Zombie, new Vector3(-4f, 0f, -2f), 180f, name: "Zombie A").GetComponent<NPCController>()!,
+            EnemyTemplates.Create(EnemyKind.Zombie, new Vector3(5f, 0f, 0f), 200f, name: "Zombie B").GetComponent<NPCController>()!,
+        };
         EnemyTemplates.Create(EnemyKind.Soldier, new Vector3(-10f, 0f, 12f), 150f, name: "Soldier");
         EnemyTemplates.Create(EnemyKind.ZombieWorker, new Vector3(11f, 0f, 3f), 240f, name: "Worker");
         EnemyTemplates.Create(EnemyKind.Zombie, new Vector3(0f, 0f, 15f), 180f, name: "Zombie C");
@@ -96,7 +102,29 @@ public static class EnemyLabScene
             label.SceneObject.SetActive(false);
             scores.scores.Add(label.SceneObject);
         }
-        player.AddComponent(new EnemyLabHud { Spawner = spawner, Scores = scores });
+        player.AddComponent(new EnemyLabHud { Spawner = spawner, Scores = scores, WakeAtStart = first });
+        BuildSentry(new Vector3(-2.6f, 0f, -12.6f));
+    }
+
+    private static void BuildSentry(Vector3 at)
+    {
+        var sentry = new SceneObject("Sentry") { Layer = Layers.IgnoreRaycast };
+        sentry.Transform.Position = at;
+        var metal = Color.FromHex("#3C4148");
+        var mesh = new MeshBuilder()
+            .AddCylinder(new Vector3(0f, 0.6f, 0f), 0.05f, 1.2f, Quaternion.Identity, metal, 10)
+            .AddCylinder(new Vector3(0.18f, 0.3f, 0f), 0.025f, 0.75f, Rotation.Euler(0f, 0f, 28f), metal, 8)
+            .AddCylinder(new Vector3(-0.18f, 0.3f, 0f), 0.025f, 0.75f, Rotation.Euler(0f, 0f, -28f), metal, 8)
+            .AddCylinder(new Vector3(0f, 0.3f, -0.18f), 0.025f, 0.75f, Rotation.Euler(28f, 0f, 0f), metal, 8)
+            .AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(0.22f, 0.2f, 0.36f), Quaternion.Identity, Color.FromHex("#4E5A3E"))
+            .Build("Sentry");
+        sentry.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material(Color.White, "Sentry") });
+        var gun = new SceneObject("Gun", sentry.Transform) { Layer = Layers.IgnoreRaycast };
+        gun.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
+        var model = new SceneObject("Model", gun.Transform) { Layer = Layers.IgnoreRaycast };
+        model.AddComponent(new MeshRenderer { Mesh = WeaponModels.RifleMesh(), Material = WeaponModels.Material });
+        gun.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 4f, Volume = 0.6f });
+        sentry.AddComponent(new EnemyLabSentry { Gun = gun.Transform, Shot = GameSounds.Get("RifleShot") });
     }
 
     private static readonly Mesh Unit = MeshBuilder.Box(Vector3.One);
