@@ -17,10 +17,12 @@ public sealed class EnemyLabTests : IDisposable
 
     public EnemyLabTests()
     {
-        // The two zombies that come at once would crowd every other case; they are taken out of the yard.
+        // The two zombies that come at once and the covering gun would crowd every case: the zombies are taken
+        // out of the yard and the gun is switched off.
         SceneObject.Destroy(SceneObject.Find("Zombie A"));
         SceneObject.Destroy(SceneObject.Find("Zombie B"));
-        _game.Frames(2);
+        _game.Hold(Key.Y, 0.05f);
+        Manager.UpdateEnemiesList();
     }
 
     public void Dispose() => _game.Dispose();
