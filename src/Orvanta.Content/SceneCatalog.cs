@@ -1,5 +1,6 @@
 using Orvanta.Content.Scenes;
 using Orvanta.Content.Scenes.Labs;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Game;
 using Orvanta.Platform.Core;
 
@@ -21,6 +22,8 @@ public static class SceneCatalog
     {
         GameLayers.Register();
         Catalogs.StateAssets.RegisterResources();
+        // Gameplay scenes, at the build indices the level catalog gives their levels.
+        list.AddAt(CampaignSceneA, Level1Scene.Name, Level1Scene.Build);
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
         list.AddUnlisted(RangeScene.Name, RangeScene.Build);
@@ -28,6 +31,8 @@ public static class SceneCatalog
         list.AddUnlisted(FigureLabScene.Name, FigureLabScene.Build);
         list.AddUnlisted(UiLabScene.Name, UiLabScene.Build);
         list.AddUnlisted(LevelBrowserLabScene.Name, LevelBrowserLabScene.Build);
+        foreach (var (name, build) in MissionLabScene.Scenes) list.AddUnlisted(name, build);
+        list.AddUnlisted(AdsLabScene.Name, AdsLabScene.Build);
         list.AddUnlisted(EnemyLabScene.Name, EnemyLabScene.Build);
     }
 }

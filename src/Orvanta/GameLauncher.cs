@@ -1,4 +1,8 @@
 using Orvanta.Content;
+using Orvanta.Content.Catalogs;
+using Orvanta.Content.Scenes;
+using Orvanta.Platform.Ads;
+using Orvanta.Platform.Analytics;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
 
@@ -35,10 +39,23 @@ internal static class GameLauncher
             Version = typeof(GameLauncher).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
         });
         engine.Services.Set<IUrlOpener>(new SystemUrlOpener());
+        var crashes = RegisterServices(engine, dataFolder);
         SceneCatalog.Register(engine.Scenes.BuildList);
 
-        var start = options.Scene ?? SceneCatalog.StartScene;
-        if (!StartScene(engine, start)) return 2;
+        if (options.Level is not null)
+        {
+            var scene = LevelLaunch.Prepare(options.Level, options.UnlockAll, out var refusal);
+            if (scene is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+            engine.Scenes.LoadNow(scene);
+        }
+        else if (!StartScene(engine, options.Scene ?? SceneCatalog.StartScene))
+        {
+            return 2;
+        }
 
         try
         {
@@ -48,9 +65,34 @@ internal static class GameLauncher
         {
             // Whatever escaped the frame loop: keep the details for a bug report and say where they are.
             Log.Exception(e, "Orvanta stopped after an error");
-            Console.Error.WriteLine($"Orvanta stopped after an error: {e.Message}. Details are in {engine.Logger.FilePath ?? "the log"}.");
+            var report = crashes.Report(e);
+            Console.Error.WriteLine($"Orvanta stopped after an error: {e.Message}. Details are in {report ?? engine.Logger.FilePath ?? "the log"}.");
             return 1;
         }
+    }
+
+    /// <summary>The outside services: the local ads network, the analytics event log and the crash reporter.
+    /// Says where the report is when the last run stopped after an error.</summary>
+    private static LocalCrashReporter RegisterServices(Engine engine, string dataFolder)
+    {
+        var settings = GameSettings.Create();
+        var ads = ServiceAssets.LocalAds(settings);
+        // For trying the failure paths: every ad load fails.
+        ads.FailLoads = Environment.GetEnvironmentVariable("ORVANTA_ADS_FAIL_LOADS") == "1";
+        engine.Services.Set<IAdsProvider>(new LocalAdsProvider(ads));
+        engine.Services.Set<IAnalytics>(settings.analyticsEnabled ? JsonLinesAnalytics.InFolder(dataFolder, TimeProvider.System) : new NullAnalytics());
+
+        var crashes = new LocalCrashReporter(dataFolder, engine.App.Version, engine.Logger, TimeProvider.System);
+        engine.Services.Set<ICrashReporter>(crashes);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) crashes.Report(error);
+        };
+        if (LocalCrashReporter.TakePreviousReport(dataFolder) is { } previous)
+        {
+            Log.Warning($"The last run stopped after an error; its crash report is {previous}");
+        }
+        return crashes;
     }
 
     private static bool StartScene(Engine engine, string scene)

@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "save") return SaveCommands.Run(args[1..], Console.Out);
+        if (args.Length > 0 && args[0] == "sounds") return SoundCommands.Run(args[1..], Console.Out);
         LaunchOptions options;
         try
         {

@@ -16,5 +16,15 @@ public static class GameSettings
         QualitSettingIdx = 2,
         // A zero sensitivity would leave the view still; this is the middle of the settings slider.
         sensitivity = 1f,
+        appOpenAdID = "local/app-open",
+        squareBannerAdID = "local/banner-square",
+        interAdID = "local/interstitial",
+        interHFAdID = "local/interstitial-hf",
+        freeCoinsRewardID = "local/rewarded-free-coins",
+        reviveRewardID = "local/rewarded-revive",
+        storePageUrl = "https://orvanta-games.example/store",
+        socialPageUrl = "https://social.example/orvanta",
+        privacyPolicyUrl = "https://orvanta-games.example/privacy",
+        analyticsEnabled = true,
     };
 }

@@ -7,8 +7,16 @@ namespace Orvanta.Content.Catalogs;
 /// authored with the shipped settings and level catalog.</summary>
 public static class StateAssets
 {
-    /// <summary>Registers the built-in records that components load by name; "References" holds the enemies' drops.</summary>
-    public static void RegisterResources() => Resources.Register("References", () => Enemies.DropTemplates.References());
+    /// <summary>Registers the built-in records that components load by name; "References" holds the enemies'
+    /// drops and the shared sounds.</summary>
+    public static void RegisterResources() => Resources.Register("References", () =>
+    {
+        var refs = Enemies.DropTemplates.References();
+        refs.headshot = Sounds.GameSounds.Get("Headshot");
+        refs.doorOpenClip = Sounds.GameSounds.Get("DoorOpen");
+        refs.doorLocked = Sounds.GameSounds.Get("DoorLocked");
+        return refs;
+    });
 
     /// <summary>Adds the game manager to an object of the first scene, as a designer would author it.</summary>
     public static GameManager AddGameManager(SceneObject obj) => obj.AddComponent(new GameManager

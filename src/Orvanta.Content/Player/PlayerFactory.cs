@@ -26,8 +26,9 @@ public static class PlayerFactory
     private static readonly Material FlashMaterial = new(Color.FromHex("#FFD27A"), "Muzzle flash") { Emission = Color.FromHex("#FFB347"), Unlit = true };
 
     /// <summary>The player at a place and heading, carrying the given weapons (their banks are not given yet:
-    /// the caller fills the inventory).</summary>
-    public static SceneObject Create(Vector3 position, float yaw, IEnumerable<WeaponKits.Loadout> weapons, Func<SceneObject, PlayerInput>? addInput = null) =>
+    /// the caller fills the inventory). A scene may give the player its own input and health components.</summary>
+    public static SceneObject Create(Vector3 position, float yaw, IEnumerable<WeaponKits.Loadout> weapons, Func<SceneObject, PlayerInput>? addInput = null,
+        Func<SceneObject, PlayerDamageHandler>? addHealth = null) =>
         Engine.Current.Construct(() =>
         {
             var player = new SceneObject("Player") { Tag = PlayerTag };
@@ -35,7 +36,8 @@ public static class PlayerFactory
             player.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
             player.AddComponent(new CharacterController { Radius = 0.35f, Height = 1.8f, StepOffset = 0.35f });
             player.AddComponent<PlayerEventHandler>();
-            player.AddComponent<PlayerDamageHandler>();
+            if (addHealth is null) player.AddComponent<PlayerDamageHandler>();
+            else addHealth(player);
             player.AddComponent<PlayerInventory>();
             player.AddComponent<HudMessageHandler>();
 

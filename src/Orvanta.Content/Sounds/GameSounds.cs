@@ -4,62 +4,70 @@ using Orvanta.Platform.Core;
 namespace Orvanta.Content.Sounds;
 
 /// <summary>Every sound and piece of music of the game, synthesized once per run on first use (in parallel,
-/// each from its own fixed seed, so a sound is the same every run) and shared by all scenes.</summary>
+/// each from its own fixed seed, so a sound is the same every run) and shared by all scenes. Each clip goes
+/// to the mixer bus of its kind (<see cref="SoundCategories"/>).</summary>
 public static class GameSounds
 {
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> s_all = new(Synthesize);
 
-    /// <summary>Sound names with their recipes, in the order a sound board lists them.</summary>
-    private static readonly (string Name, Func<RandomSource, float[]> Make)[] s_recipes =
+    private const string W = SoundCategories.Weapons, V = SoundCategories.VoiceAndRadio, F = SoundCategories.Footsteps,
+        I = SoundCategories.Interface, M = SoundCategories.Music, A = SoundCategories.Ambience;
+
+    /// <summary>Sound names with their recipes, kind and level against the kind (dB), in the order a sound
+    /// board lists them. Loops give their tempo and length in beats.</summary>
+    private static readonly SoundRecipe[] s_recipes =
     [
-        ("RifleShot", WeaponSounds.AssaultRifle),
-        ("CarbineShot", WeaponSounds.Carbine),
-        ("PistolShot", WeaponSounds.Pistol),
-        ("ShotgunShot", WeaponSounds.Shotgun),
-        ("SniperShot", WeaponSounds.Sniper),
-        ("Reload", WeaponSounds.Reload),
-        ("WeaponEquip", WeaponSounds.Cock),
-        ("EmptyClick", WeaponSounds.EmptyClick),
-        ("Footstep1", r => WorldSounds.Footstep(r, 1f)),
-        ("Footstep2", r => WorldSounds.Footstep(r, 0.85f)),
-        ("Footstep3", r => WorldSounds.Footstep(r, 1.15f)),
-        ("Footstep4", r => WorldSounds.Footstep(r, 0.95f)),
-        ("ZombieIdle", VoiceSounds.ZombieIdle),
-        ("ZombieChase", VoiceSounds.ZombieChase),
-        ("ZombieDeath", VoiceSounds.ZombieDeath),
-        ("SoldierContact", r => VoiceSounds.Shout(r, "con-tact", 125f)),
-        ("SoldierMove", r => VoiceSounds.Shout(r, "go go go", 135f)),
-        ("SoldierCover", r => VoiceSounds.Shout(r, "ta-king fire", 118f)),
-        ("Hit", WorldSounds.Hit),
-        ("Headshot", WorldSounds.Headshot),
-        ("Explosion", WorldSounds.Explosion),
-        ("RotorLoop", WorldSounds.RotorLoop),
-        ("GunshipEngineLoop", WorldSounds.TurbineLoop),
-        ("VehicleEngineLoop", WorldSounds.VehicleEngineLoop),
-        ("DoorOpen", WorldSounds.DoorOpen),
-        ("DoorLocked", WorldSounds.DoorLocked),
-        ("Pickup", InterfaceSounds.Pickup),
-        ("Coin", InterfaceSounds.Coin),
-        ("CoinsFall", InterfaceSounds.CoinsFall),
-        ("Purchase", InterfaceSounds.Purchase),
-        ("Achievement", InterfaceSounds.Achievement),
-        ("TakePill", InterfaceSounds.Heal),
-        ("UiClick", InterfaceSounds.Click),
-        ("MenuTheme", MusicSounds.MenuTheme),
-        ("TensionLoop", MusicSounds.TensionLoop),
-        ("LevelClear", MusicSounds.LevelClear),
-        ("DeathSting", MusicSounds.DeathSting),
-        ("BattleAmbience", WorldSounds.BattleAmbience),
-        ("RadioKillConfirmed", r => VoiceSounds.Radio(r, "kill con-firmed", 118f)),
-        ("RadioTargetDown", r => VoiceSounds.Radio(r, "tar-get down", 112f)),
-        ("RadioEnemyReloading", r => VoiceSounds.Radio(r, "e-ne-my re-loa-ding", 122f)),
-        ("RadioEnemyEngaging", r => VoiceSounds.Radio(r, "e-ne-my en-ga-ging", 116f)),
-        ("RadioReloading", r => VoiceSounds.Radio(r, "re-loa-ding", 128f)),
-        ("RadioHeadshot", r => VoiceSounds.Radio(r, "head-shot", 120f)),
+        new("RifleShot", WeaponSounds.AssaultRifle, W, 0f),
+        new("CarbineShot", WeaponSounds.Carbine, W, -0.5f),
+        new("PistolShot", WeaponSounds.Pistol, W, -1.5f),
+        new("ShotgunShot", WeaponSounds.Shotgun, W, 1f),
+        new("SniperShot", WeaponSounds.Sniper, W, 1f),
+        new("Reload", WeaponSounds.Reload, W, -3f),
+        new("WeaponEquip", WeaponSounds.Cock, W, -3.5f),
+        new("EmptyClick", WeaponSounds.EmptyClick, W, -4f),
+        new("Footstep1", r => WorldSounds.Footstep(r, 1f), F, 0f),
+        new("Footstep2", r => WorldSounds.Footstep(r, 0.85f), F, 0f),
+        new("Footstep3", r => WorldSounds.Footstep(r, 1.15f), F, 0f),
+        new("Footstep4", r => WorldSounds.Footstep(r, 0.95f), F, 0f),
+        new("ZombieIdle", VoiceSounds.ZombieIdle, V, -2f),
+        new("ZombieChase", VoiceSounds.ZombieChase, V, 0f),
+        new("ZombieDeath", VoiceSounds.ZombieDeath, V, 0f),
+        new("SoldierContact", r => VoiceSounds.Shout(r, "con-tact", 125f), V, 0f),
+        new("SoldierMove", r => VoiceSounds.Shout(r, "go go go", 135f), V, 0f),
+        new("SoldierCover", r => VoiceSounds.Shout(r, "ta-king fire", 118f), V, 0f),
+        new("Hit", WorldSounds.Hit, W, -1.5f),
+        new("Headshot", WorldSounds.Headshot, W, 0f),
+        new("Explosion", WorldSounds.Explosion, W, 0.5f),
+        new("RotorLoop", WorldSounds.RotorLoop, A, 1f, new LoopTiming(240f, 8)),
+        new("GunshipEngineLoop", WorldSounds.TurbineLoop, A, 0f, new LoopTiming(240f, 8)),
+        new("VehicleEngineLoop", WorldSounds.VehicleEngineLoop, A, 0f, new LoopTiming(1920f, 64)),
+        new("DoorOpen", WorldSounds.DoorOpen, A, 0f),
+        new("DoorLocked", WorldSounds.DoorLocked, A, 0f),
+        new("Pickup", InterfaceSounds.Pickup, I, 0f),
+        new("Coin", InterfaceSounds.Coin, I, -1f),
+        new("CoinsFall", InterfaceSounds.CoinsFall, I, -2f),
+        new("Purchase", InterfaceSounds.Purchase, I, 0f),
+        new("Achievement", InterfaceSounds.Achievement, I, 0f),
+        new("TakePill", InterfaceSounds.Heal, I, -1f),
+        new("UiClick", InterfaceSounds.Click, I, -3f),
+        new("MenuTheme", MusicSounds.MenuTheme, M, 0f, new LoopTiming(MusicSounds.MenuTempo, 32)),
+        new("TensionLoop", MusicSounds.TensionLoop, M, 0f, new LoopTiming(MusicSounds.TensionTempo, 32)),
+        new("LevelClear", MusicSounds.LevelClear, M, 1f),
+        new("DeathSting", MusicSounds.DeathSting, M, 1f),
+        new("BattleAmbience", WorldSounds.BattleAmbience, A, -3f, new LoopTiming(60f, 12)),
+        new("RadioKillConfirmed", r => VoiceSounds.Radio(r, "kill con-firmed", 118f), V, -1f),
+        new("RadioTargetDown", r => VoiceSounds.Radio(r, "tar-get down", 112f), V, -1f),
+        new("RadioEnemyReloading", r => VoiceSounds.Radio(r, "e-ne-my re-loa-ding", 122f), V, -1f),
+        new("RadioEnemyEngaging", r => VoiceSounds.Radio(r, "e-ne-my en-ga-ging", 116f), V, -1f),
+        new("RadioReloading", r => VoiceSounds.Radio(r, "re-loa-ding", 128f), V, -1f),
+        new("RadioHeadshot", r => VoiceSounds.Radio(r, "head-shot", 120f), V, -1f),
     ];
 
     /// <summary>Names of all sounds, in sound-board order.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. s_recipes.Select(r => r.Name)];
+
+    /// <summary>Every sound's kind, level and loop timing, in sound-board order.</summary>
+    public static IReadOnlyList<SoundRecipe> Recipes => s_recipes;
 
     public static IReadOnlyDictionary<string, AudioClip> All => s_all.Value;
 
@@ -71,18 +79,8 @@ public static class GameSounds
     public static IReadOnlyDictionary<string, AudioClip> Synthesize()
     {
         var clips = new AudioClip[s_recipes.Length];
-        Parallel.For(0, s_recipes.Length, i =>
-        {
-            var (name, make) = s_recipes[i];
-            clips[i] = new AudioClip(name, Synth.SampleRate, make(new RandomSource(Seed(name))));
-        });
+        Parallel.For(0, s_recipes.Length, i => clips[i] = s_recipes[i].Make());
         return clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
 
-    private static int Seed(string name)
-    {
-        var h = 17;
-        foreach (var c in name) h = h * 31 + c;
-        return h;
-    }
 }

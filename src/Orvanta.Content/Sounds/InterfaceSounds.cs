@@ -18,7 +18,7 @@ internal static class InterfaceSounds
 
     public static float[] Pickup(RandomSource r)
     {
-        var b = Synth.Buffer(0.5f);
+        var b = Synth.Buffer(1.5f);
         int[] notes = [72, 76, 79, 84];
         for (var i = 0; i < notes.Length; i++) Bell(b, i * 0.055f, Synth.Note(notes[i]), 0.3f, 0.6f);
         Synth.Mix(b, WeaponSounds.Mechanism(r, 1500f, 0.4f));
@@ -29,7 +29,7 @@ internal static class InterfaceSounds
 
     public static float[] Coin(RandomSource r)
     {
-        var b = Synth.Buffer(0.55f);
+        var b = Synth.Buffer(1.5f);
         Bell(b, 0f, Synth.Note(83), 0.12f, 0.6f);
         Bell(b, 0.07f, Synth.Note(88), 0.45f, 0.7f);
         Synth.Reverb(b, 0.3f, 0.15f);
@@ -39,7 +39,7 @@ internal static class InterfaceSounds
 
     public static float[] CoinsFall(RandomSource r)
     {
-        var b = Synth.Buffer(0.9f);
+        var b = Synth.Buffer(1.7f);
         for (var i = 0; i < 14; i++) Bell(b, r.Range(0f, 0.55f), r.Range(2600f, 4200f), 0.18f, r.Range(0.2f, 0.5f));
         Synth.Reverb(b, 0.3f, 0.2f);
         Synth.Normalize(b, 0.7f);
@@ -48,7 +48,7 @@ internal static class InterfaceSounds
 
     public static float[] Purchase(RandomSource r)
     {
-        var b = Synth.Buffer(0.9f);
+        var b = Synth.Buffer(1.9f);
         // The register's clunk and its bell.
         Synth.Mix(b, WeaponSounds.Mechanism(r, 500f, 1f));
         Bell(b, 0.06f, Synth.Note(84), 0.7f, 0.6f);
@@ -60,7 +60,7 @@ internal static class InterfaceSounds
 
     public static float[] Achievement(RandomSource r)
     {
-        var b = Synth.Buffer(1.6f);
+        var b = Synth.Buffer(2.8f);
         int[] notes = [67, 72, 76, 79];
         for (var i = 0; i < notes.Length; i++) MusicSounds.Brass(b, i * 0.09f, Synth.Note(notes[i]), 1.2f - i * 0.09f, 0.35f);
         Bell(b, 0.36f, Synth.Note(91), 1f, 0.3f);
@@ -71,7 +71,7 @@ internal static class InterfaceSounds
 
     public static float[] Heal(RandomSource r)
     {
-        var b = Synth.Buffer(0.9f);
+        var b = Synth.Buffer(2f);
         var fizz = Synth.Buffer(0.5f);
         Synth.Noise(fizz, r, 0f, 0.5f, 0.25f);
         Synth.Filter(fizz, FilterKind.BandPass, 3000f, 6000f, 2f);
@@ -86,10 +86,12 @@ internal static class InterfaceSounds
 
     public static float[] Click(RandomSource r)
     {
-        var b = Synth.Buffer(0.08f);
-        Synth.Tone(b, Wave.Sine, 1900f, 1200f, 0f, 0.05f, 0.6f);
+        // A tick with a short, soft knock under it, so it has body enough to be heard at the interface's level.
+        var b = Synth.Buffer(0.14f);
+        Synth.Tone(b, Wave.Sine, 1900f, 1200f, 0f, 0.1f, 0.6f);
+        Synth.Tone(b, Wave.Sine, 420f, 300f, 0f, 0.1f, 0.35f);
         Synth.Noise(b, r, 0f, 0.004f, 0.6f);
-        Synth.Percussive(b, 0.0005f, 0.03f);
+        Synth.Percussive(b, 0.0005f, 0.08f);
         Synth.Normalize(b, 0.55f);
         return b;
     }

@@ -102,17 +102,25 @@ internal static class MusicSounds
         Synth.Mix(b, n, 1f, at);
     }
 
-    // Pieces.
+    // Pieces. The two loops are played once through with room for the last notes to ring, then folded onto
+    // their length (what rings past the end sounds over the start, as when the loop comes round) and their
+    // reverbs and filters run round the loop, so it repeats on the beat with no gap and no fade.
+
+    public const float MenuTempo = 84f;
+
+    public const float TensionTempo = 132f;
+
+    private const float RingOut = 3f;
 
     public static float[] MenuTheme(RandomSource r)
     {
         // 84 beats a minute, eight bars of A minor - F - C - G, a pad, a plucked arpeggio, a soft beat.
-        const float beat = 60f / 84f;
+        const float beat = 60f / MenuTempo;
         const int bars = 8;
         var length = bars * 4 * beat;
-        var pad = Synth.Buffer(length + 1f);
-        var lead = Synth.Buffer(length + 1f);
-        var drums = Synth.Buffer(length + 1f);
+        var pad = Synth.Buffer(length + RingOut);
+        var lead = Synth.Buffer(length + RingOut);
+        var drums = Synth.Buffer(length + RingOut);
         int[][] chords = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]];
         var leadRandom = new RandomSource((int)r.NextUInt());
         var drumRandom = new RandomSource((int)r.NextUInt());
@@ -128,7 +136,8 @@ internal static class MusicSounds
                     Bass(held[c], 0f, Synth.Note(chords[c][0] - 12), 4 * beat, 0.3f);
                 }
                 for (var bar = 0; bar < bars; bar++) Synth.Mix(pad, held[bar % 4], 1f, bar * 4 * beat);
-                Synth.Filter(pad, FilterKind.LowPass, 1400f, 1400f, 0.8f);
+                pad = Synth.Fold(pad, length);
+                Synth.Circular(pad, x => Synth.Filter(x, FilterKind.LowPass, 1400f, 1400f, 0.8f));
             },
             () =>
             {
@@ -142,7 +151,8 @@ internal static class MusicSounds
                         Pluck(lead, leadRandom, bar * 4 * beat + k * beat / 2f, Synth.Note(chord[pattern[k]] + octave), beat * 1.5f, 0.35f);
                     }
                 }
-                Synth.Reverb(lead, 0.7f, 0.35f);
+                lead = Synth.Fold(lead, length);
+                Synth.Circular(lead, x => Synth.Reverb(x, 0.7f, 0.35f));
             },
             () =>
             {
@@ -156,25 +166,24 @@ internal static class MusicSounds
                         Hat(drums, drumRandom, t + k * beat + beat / 2f, 0.12f);
                     }
                 }
+                drums = Synth.Fold(drums, length);
             });
-        var mix = Synth.Buffer(length + 1f);
+        var mix = new float[pad.Length];
         Synth.Mix(mix, pad);
         Synth.Mix(mix, lead);
         Synth.Mix(mix, drums);
-        var loop = Synth.MakeLoop(mix, 1f);
-        Synth.Normalize(loop, 0.7f);
-        return loop;
+        return mix;
     }
 
     public static float[] TensionLoop(RandomSource r)
     {
         // 132 beats a minute in E minor: a driving sixteenth-note bass, war drums, staccato string stabs.
-        const float beat = 60f / 132f;
+        const float beat = 60f / TensionTempo;
         const int bars = 8;
         var length = bars * 4 * beat;
-        var low = Synth.Buffer(length + 1f);
-        var strings = Synth.Buffer(length + 1f);
-        var drums = Synth.Buffer(length + 1f);
+        var low = Synth.Buffer(length + RingOut);
+        var strings = Synth.Buffer(length + RingOut);
+        var drums = Synth.Buffer(length + RingOut);
         int[] roots = [40, 40, 36, 38, 40, 40, 43, 42];
         var drumRandom = new RandomSource((int)r.NextUInt());
         Parallel.Invoke(
@@ -190,6 +199,7 @@ internal static class MusicSounds
                         Bass(low, bar * 4 * beat + k * beat / 4f, Synth.Note(note), beat / 4f * 0.9f, accent);
                     }
                 }
+                low = Synth.Fold(low, length);
             },
             () =>
             {
@@ -205,7 +215,8 @@ internal static class MusicSounds
                     }
                     foreach (var at in new[] { 0f, 1.5f, 3f }) Synth.Mix(strings, stab, 1f, bar * 4 * beat + at * beat);
                 }
-                Synth.Reverb(strings, 0.6f, 0.3f);
+                strings = Synth.Fold(strings, length);
+                Synth.Circular(strings, x => Synth.Reverb(x, 0.6f, 0.3f));
             },
             () =>
             {
@@ -221,21 +232,20 @@ internal static class MusicSounds
                     }
                     if (bar % 4 == 3) Taiko(drums, drumRandom, t + 3.5f * beat, 0.7f);
                 }
-                Synth.Reverb(drums, 0.5f, 0.2f);
+                drums = Synth.Fold(drums, length);
+                Synth.Circular(drums, x => Synth.Reverb(x, 0.5f, 0.2f));
             });
-        var mix = Synth.Buffer(length + 1f);
+        var mix = new float[low.Length];
         Synth.Mix(mix, low, 0.9f);
         Synth.Mix(mix, strings);
         Synth.Mix(mix, drums);
         Synth.Drive(mix, 1.3f);
-        var loop = Synth.MakeLoop(mix, 0.5f);
-        Synth.Normalize(loop, 0.75f);
-        return loop;
+        return mix;
     }
 
     public static float[] LevelClear(RandomSource r)
     {
-        var b = Synth.Buffer(3.2f);
+        var b = Synth.Buffer(5.5f);
         // A rising fanfare ending on a bright major chord.
         (float At, int Note)[] line = [(0f, 67), (0.14f, 72), (0.28f, 76), (0.42f, 79)];
         foreach (var (at, note) in line) Brass(b, at, Synth.Note(note), 0.3f, 0.25f);
@@ -251,7 +261,7 @@ internal static class MusicSounds
 
     public static float[] DeathSting(RandomSource r)
     {
-        var b = Synth.Buffer(3.2f);
+        var b = Synth.Buffer(6.5f);
         // A low, sour cluster sinking, over a heavy hit.
         foreach (var note in new[] { 40, 41, 46, 52 })
         {

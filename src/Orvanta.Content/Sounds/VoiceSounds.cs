@@ -8,7 +8,7 @@ internal static class VoiceSounds
 {
     public static float[] ZombieIdle(RandomSource r)
     {
-        var b = Synth.Buffer(1.9f);
+        var b = Synth.Buffer(2.9f);
         // A slow, wet groan on the out-breath, then a rattling in-breath.
         Formants.Voice(b, r, 0.05f, 1.2f, 78f, 64f, Vowel.O.Scaled(0.85f), Vowel.U.Scaled(0.8f), 0.8f, roughness: 0.85f, breath: 0.35f);
         Formants.Voice(b, r, 1.3f, 0.5f, 55f, 60f, Vowel.Uh.Scaled(0.9f), Vowel.A.Scaled(0.8f), 0.35f, roughness: 1f, breath: 0.7f);
@@ -21,7 +21,7 @@ internal static class VoiceSounds
 
     public static float[] ZombieChase(RandomSource r)
     {
-        var b = Synth.Buffer(1.3f);
+        var b = Synth.Buffer(2f);
         // An angry snarl that rises and tears.
         Formants.Voice(b, r, 0.02f, 0.9f, 120f, 165f, Vowel.A.Scaled(0.9f), Vowel.E.Scaled(0.85f), 1f, roughness: 1f, breath: 0.45f);
         Formants.Voice(b, r, 0.02f, 0.9f, 60f, 82f, Vowel.A.Scaled(0.8f), Vowel.A.Scaled(0.8f), 0.6f, roughness: 1f, breath: 0.3f);
@@ -34,7 +34,7 @@ internal static class VoiceSounds
 
     public static float[] ZombieDeath(RandomSource r)
     {
-        var b = Synth.Buffer(2.2f);
+        var b = Synth.Buffer(3.2f);
         // A falling, choking groan that runs out of air.
         Formants.Voice(b, r, 0.02f, 1.7f, 130f, 48f, Vowel.A.Scaled(0.9f), Vowel.U.Scaled(0.75f), 1f, roughness: 0.95f, breath: 0.4f);
         var gurgle = Synth.Buffer(0.6f);
@@ -51,32 +51,36 @@ internal static class VoiceSounds
     /// <summary>A soldier's shout: short, loud words with a hard edge.</summary>
     public static float[] Shout(RandomSource r, string words, float pitch)
     {
-        var b = Synth.Buffer(1.4f);
-        var end = Formants.Speak(b, r, 0.02f, words, pitch, 1f, pace: 1.2f);
+        var b = Synth.Buffer(2.6f);
+        Formants.Speak(b, r, 0.02f, words, pitch, 1f, pace: 1.2f);
         Synth.Drive(b, 2.2f);
         Synth.Filter(b, FilterKind.Peak, 1800f, 1800f, 1f, gainDb: 5f);
         Synth.Reverb(b, 0.4f, 0.18f);
         Synth.Normalize(b, 0.85f);
-        return Trim(b, end + 0.35f);
+        return b;
     }
 
     /// <summary>A line over the radio: a squelch, narrow-band speech with static, and a click at the end.</summary>
     public static float[] Radio(RandomSource r, string words, float pitch)
     {
-        var b = Synth.Buffer(2.4f);
+        var b = Synth.Buffer(2.8f);
         Squelch(b, r, 0f);
         var end = Formants.Speak(b, r, 0.12f, words, pitch, 1f, pace: 1.1f);
         var hiss = Synth.Buffer(end + 0.1f);
         Synth.Noise(hiss, r, 0f, end + 0.1f, 0.08f);
+        Synth.Envelope(hiss, 0f, 0.01f, end, 0.09f);
         Synth.Mix(b, hiss);
-        // The narrow, crunchy band of a field radio.
+        Squelch(b, r, end + 0.05f);
+        // The narrow, crunchy band of a field radio; the crunch is filtered again so that it stays in the band.
         Synth.Filter(b, FilterKind.HighPass, 450f, 450f, 0.9f);
         Synth.Filter(b, FilterKind.LowPass, 2900f, 2900f, 0.9f);
         Synth.Filter(b, FilterKind.Peak, 1500f, 1500f, 1.2f, gainDb: 6f);
         Synth.Drive(b, 4f);
-        Squelch(b, r, end + 0.05f);
+        Synth.Filter(b, FilterKind.HighPass, 350f, 350f, 0.7f);
+        Synth.Filter(b, FilterKind.HighPass, 350f, 350f, 0.7f);
+        Synth.Filter(b, FilterKind.LowPass, 3400f, 3400f, 0.7f);
         Synth.Normalize(b, 0.8f);
-        return Trim(b, end + 0.25f);
+        return b;
     }
 
     private static void Squelch(float[] b, RandomSource r, float at)
@@ -87,16 +91,5 @@ internal static class VoiceSounds
         Synth.Tone(s, Wave.Square, 1250f, 1250f, 0f, 0.015f, 0.15f);
         Synth.Percussive(s, 0.001f, 0.06f);
         Synth.Mix(b, s, 1f, at);
-    }
-
-    public static float[] Trim(float[] b, float seconds)
-    {
-        var n = System.Math.Clamp(Synth.At(seconds), 1, b.Length);
-        if (n == b.Length) return b;
-        var t = new float[n];
-        Array.Copy(b, t, n);
-        var fade = System.Math.Min(n, Synth.At(0.02f));
-        for (var i = 0; i < fade; i++) t[n - 1 - i] *= i / (float)fade;
-        return t;
     }
 }

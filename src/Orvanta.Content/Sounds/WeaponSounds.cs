@@ -82,7 +82,7 @@ internal static class WeaponSounds
 
     public static float[] Reload(RandomSource r)
     {
-        var b = Synth.Buffer(1.3f);
+        var b = Synth.Buffer(2f);
         Synth.Mix(b, Mechanism(r, 900f, 0.8f), 1f, 0.05f);          // magazine released
         var slide = Synth.Buffer(0.18f);                               // magazine sliding out
         Synth.Noise(slide, r, 0f, 1f, 0.25f);
@@ -100,7 +100,7 @@ internal static class WeaponSounds
 
     public static float[] Cock(RandomSource r)
     {
-        var b = Synth.Buffer(0.45f);
+        var b = Synth.Buffer(1.1f);
         Synth.Mix(b, Mechanism(r, 1100f, 0.9f), 1f, 0.02f);
         Synth.Mix(b, Mechanism(r, 1700f, 1f), 1f, 0.16f);
         Synth.Reverb(b, 0.2f, 0.12f);
@@ -110,8 +110,10 @@ internal static class WeaponSounds
 
     public static float[] EmptyClick(RandomSource r)
     {
-        var b = Synth.Buffer(0.12f);
+        // The hammer falling on nothing: a hard tick and the spring's dull clack a moment after.
+        var b = Synth.Buffer(0.2f);
         Synth.Mix(b, Mechanism(r, 2400f, 1f), 1f, 0f);
+        Synth.Mix(b, Mechanism(r, 900f, 0.8f), 1f, 0.03f);
         Synth.Normalize(b, 0.6f);
         return b;
     }

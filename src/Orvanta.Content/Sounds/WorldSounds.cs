@@ -41,7 +41,7 @@ internal static class WorldSounds
 
     public static float[] Headshot(RandomSource r)
     {
-        var b = Synth.Buffer(0.9f);
+        var b = Synth.Buffer(1.7f);
         Synth.Mix(b, Hit(r), 1f);
         // A bright, rewarding ping over a crunch.
         var ping = Synth.Buffer(0.8f);
@@ -62,7 +62,8 @@ internal static class WorldSounds
 
     public static float[] Explosion(RandomSource r)
     {
-        var b = Synth.Buffer(3.2f);
+        // Long enough for the hall's tail to die away: the clip is cut where it falls silent.
+        var b = Synth.Buffer(5.5f);
         var boom = Synth.Buffer(1.6f);
         Synth.Tone(boom, Wave.Sine, 75f, 24f, 0f, 1.6f, 1f);
         Synth.Percussive(boom, 0.004f, 1f);
@@ -72,9 +73,11 @@ internal static class WorldSounds
         Synth.Filter(blast, FilterKind.LowPass, 5000f, 150f, 0.8f);
         Synth.Percussive(blast, 0.003f, 1.8f);
         Synth.Mix(b, blast, 0.9f);
-        var rumble = Synth.Buffer(3f);
-        Synth.BrownNoise(rumble, r, 0f, 3f, 1f);
+        // The rumble's buffer ends with its envelope, so nothing of it is left unshaped after the release.
+        var rumble = Synth.Buffer(2.95f);
+        Synth.BrownNoise(rumble, r, 0f, 2.95f, 1f);
         Synth.Filter(rumble, FilterKind.LowPass, 300f, 120f);
+        Synth.Filter(rumble, FilterKind.HighPass, 28f, 28f);
         Synth.Envelope(rumble, 0f, 0.05f, 0.6f, 2.3f);
         Synth.Mix(b, rumble, 0.8f);
         // Debris: crackles scattered over the first second and a half.
@@ -92,64 +95,73 @@ internal static class WorldSounds
         return b;
     }
 
+    // The machines' loops are built to repeat: every event is placed round the loop (what rings on past the
+    // end lands on the start), tones run whole cycles in it, noise is the loop's own, and filters run as if the
+    // loop had always been playing. So each joins itself with no seam and no change in level.
+
     public static float[] RotorLoop(RandomSource r)
     {
-        // Four blades at four turns a second: 16 slaps a second; 2 s holds a whole number of them.
-        const float loop = 2f, fade = 0.25f;
-        var b = Synth.Buffer(loop + fade);
+        // Four blades at four turns a second: 16 slaps a second, 32 in the 2 s loop.
+        const float loop = 2f;
+        var b = Synth.Buffer(loop + 0.1f);
         var slap = Synth.Buffer(0.09f);
         Synth.Noise(slap, r, 0f, 1f, 1f);
         Synth.Filter(slap, FilterKind.LowPass, 900f, 300f, 1.4f);
         Synth.Tone(slap, Wave.Sine, 70f, 55f, 0f, 0.09f, 0.8f);
         Synth.Percussive(slap, 0.004f, 0.05f);
-        for (var i = 0; i < (loop + fade) * 16f; i++) Synth.Mix(b, slap, i % 4 == 0 ? 1f : 0.8f, i / 16f);
-        // The tail rotor's buzz.
-        Synth.Tone(b, Wave.Saw, 82f, 82f, 0f, loop + fade, 0.08f);
-        Synth.Filter(b, FilterKind.LowPass, 1200f, 1200f);
-        var looped = Synth.MakeLoop(b, fade);
-        Synth.Normalize(looped, 0.8f);
+        for (var i = 0; i < loop * 16f; i++) Synth.Mix(b, slap, i % 4 == 0 ? 1f : 0.8f, i / 16f);
+        var looped = Synth.Fold(b, loop);
+        // The tail rotor's buzz: 164 whole cycles.
+        Synth.Tone(looped, Wave.Saw, 82f, 82f, 0f, loop, 0.08f);
+        Synth.Circular(looped, x => Synth.Filter(x, FilterKind.LowPass, 1200f, 1200f));
         return looped;
     }
 
     public static float[] TurbineLoop(RandomSource r)
     {
-        const float loop = 2f, fade = 0.3f;
-        var b = Synth.Buffer(loop + fade);
-        Synth.Noise(b, r, 0f, loop + fade, 0.35f);
-        Synth.Filter(b, FilterKind.BandPass, 2200f, 2200f, 1.5f);
-        Synth.Tone(b, Wave.Sine, 1180f, 1180f, 0f, loop + fade, 0.12f);
-        Synth.Tone(b, Wave.Sine, 2365f, 2365f, 0f, loop + fade, 0.06f);
-        Synth.Tone(b, Wave.Triangle, 110f, 110f, 0f, loop + fade, 0.2f);
-        var rumble = Synth.Buffer(loop + fade);
-        Synth.BrownNoise(rumble, r, 0f, loop + fade, 0.6f);
-        Synth.Filter(rumble, FilterKind.LowPass, 180f, 180f);
+        const float loop = 2f;
+        var b = Synth.Buffer(loop);
+        Synth.Noise(b, r, 0f, loop, 0.35f);
+        Synth.Circular(b, x => Synth.Filter(x, FilterKind.BandPass, 2200f, 2200f, 1.5f));
+        Synth.Tone(b, Wave.Sine, 1180f, 1180f, 0f, loop, 0.12f);
+        Synth.Tone(b, Wave.Sine, 2365f, 2365f, 0f, loop, 0.06f);
+        Synth.Tone(b, Wave.Triangle, 110f, 110f, 0f, loop, 0.2f);
+        var rumble = Synth.Buffer(loop);
+        Synth.Noise(rumble, r, 0f, loop, 0.6f);
+        Synth.Circular(rumble, x =>
+        {
+            Synth.Redden(x);
+            Synth.Filter(x, FilterKind.LowPass, 180f, 180f);
+            Synth.Filter(x, FilterKind.HighPass, 35f, 35f);
+        });
         Synth.Mix(b, rumble);
-        var looped = Synth.MakeLoop(b, fade);
-        Synth.Normalize(looped, 0.7f);
-        return looped;
+        return b;
     }
 
     public static float[] VehicleEngineLoop(RandomSource r)
     {
-        // A diesel at idle-to-cruise: 32 firing pulses a second over a low rumble.
-        const float loop = 2f, fade = 0.25f;
-        var b = Synth.Buffer(loop + fade);
+        // A diesel at idle-to-cruise: 32 firing pulses a second over a low hum, 64 in the loop.
+        const float loop = 2f;
+        var b = Synth.Buffer(loop + 0.05f);
         var pulse = Synth.Buffer(0.05f);
         Synth.Noise(pulse, r, 0f, 1f, 0.7f);
         Synth.Tone(pulse, Wave.Saw, 64f, 50f, 0f, 0.05f, 1f);
         Synth.Percussive(pulse, 0.002f, 0.025f);
-        for (var i = 0; i < (loop + fade) * 32f; i++) Synth.Mix(b, pulse, 0.75f + 0.25f * (i % 2), i / 32f);
-        Synth.Filter(b, FilterKind.LowPass, 520f, 520f, 1.2f);
-        Synth.Tone(b, Wave.Sine, 32f, 32f, 0f, loop + fade, 0.35f);
-        Synth.Drive(b, 1.8f);
-        var looped = Synth.MakeLoop(b, fade);
-        Synth.Normalize(looped, 0.8f);
+        for (var i = 0; i < loop * 32f; i++) Synth.Mix(b, pulse, 0.75f + 0.25f * (i % 2), i / 32f);
+        var looped = Synth.Fold(b, loop);
+        Synth.Circular(looped, x =>
+        {
+            Synth.Filter(x, FilterKind.LowPass, 520f, 520f, 1.2f);
+            Synth.Filter(x, FilterKind.HighPass, 30f, 30f);
+        });
+        Synth.Tone(looped, Wave.Sine, 32f, 32f, 0f, loop, 0.3f);
+        Synth.Drive(looped, 1.8f);
         return looped;
     }
 
     public static float[] DoorOpen(RandomSource r)
     {
-        var b = Synth.Buffer(1.5f);
+        var b = Synth.Buffer(2.8f);
         Synth.Mix(b, WeaponSounds.Mechanism(r, 700f, 1f), 1f, 0.02f);   // latch
         // A creaking hinge: a rasping tone that wavers upward.
         var creak = Synth.Buffer(1.1f);
@@ -168,7 +180,7 @@ internal static class WorldSounds
 
     public static float[] DoorLocked(RandomSource r)
     {
-        var b = Synth.Buffer(0.7f);
+        var b = Synth.Buffer(1.5f);
         for (var i = 0; i < 3; i++)
         {
             Synth.Mix(b, WeaponSounds.Mechanism(r, 420f + i * 30f, 1f), 1f, 0.03f + i * 0.13f);
@@ -184,13 +196,18 @@ internal static class WorldSounds
 
     public static float[] BattleAmbience(RandomSource r)
     {
-        const float loop = 12f, fade = 1f;
-        var b = Synth.Buffer(loop + fade);
+        const float loop = 12f;
         // Wind over the field.
-        Synth.BrownNoise(b, r, 0f, loop + fade, 0.5f);
-        Synth.Filter(b, FilterKind.LowPass, 500f, 350f, 0.7f);
+        var b = Synth.Buffer(loop);
+        Synth.Noise(b, r, 0f, loop, 0.5f);
+        Synth.Circular(b, x =>
+        {
+            Synth.Redden(x);
+            Synth.Filter(x, FilterKind.LowPass, 420f, 420f, 0.7f);
+            Synth.Filter(x, FilterKind.HighPass, 40f, 40f);
+        });
         // Far-off bursts of rifle fire and the odd distant blast, muffled by distance.
-        var far = Synth.Buffer(loop + fade);
+        var far = Synth.Buffer(loop + 2f);
         var shot = WeaponSounds.Shot(r, 0.3f, 1f, 0.6f, 0.06f, 2500f, 0f, 0.25f);
         for (var burst = 0; burst < 9; burst++)
         {
@@ -204,11 +221,14 @@ internal static class WorldSounds
         Synth.BrownNoise(boom, r, 0f, 1.6f, 0.8f);
         Synth.Percussive(boom, 0.02f, 1.2f);
         for (var k = 0; k < 3; k++) Synth.Mix(far, boom, r.Range(0.4f, 0.9f), r.Range(0f, loop));
-        Synth.Filter(far, FilterKind.LowPass, 1400f, 1400f);
-        Synth.Reverb(far, 0.9f, 0.6f, 0.6f);
-        Synth.Mix(b, far, 0.8f);
-        var looped = Synth.MakeLoop(b, fade);
-        Synth.Normalize(looped, 0.6f);
-        return looped;
+        var distant = Synth.Fold(far, loop);
+        Synth.Circular(distant, x =>
+        {
+            Synth.Filter(x, FilterKind.LowPass, 1400f, 1400f);
+            Synth.Filter(x, FilterKind.HighPass, 35f, 35f);
+            Synth.Reverb(x, 0.9f, 0.6f, 0.6f);
+        });
+        Synth.Mix(b, distant, 0.8f);
+        return b;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Orvanta.Game.Mission;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Rendering;
@@ -88,7 +89,7 @@ public class EnemySpawnerScript : Component
         }
         var enemy = spawnedEnemies[GameRandom.Range(0, spawnedEnemies.Count)];
         enemy.Transform.SetPositionAndRotation(point.Position, point.Rotation);
-        MissionLinks.TargetAdd(enemy.Transform);
+        HeadUpArrow.instance?.TargetAdd(enemy.Transform);
         enemy.SetActive(true);
         spawnedEnemies.Remove(enemy);
     }
@@ -112,6 +113,6 @@ public class EnemySpawnerScript : Component
     {
         remainingEnemies--;
         if (spawnedEnemies.Count > 0) Invoke("SpawnEnemy", timeBetweenEnemies);
-        if (remainingEnemies <= 0) MissionLinks.ClearLevel(2f);
+        if (remainingEnemies <= 0) LevelManager.Instance?.ClearLevel(2f);
     }
 }

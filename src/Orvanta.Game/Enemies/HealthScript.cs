@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Game.Characters;
+using Orvanta.Game.Mission;
 using Orvanta.Game.State;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
@@ -177,7 +178,7 @@ public class HealthScript : Component
             item.Instantiate(Transform.Position + 0.1f * Transform.Up, Quaternion.Identity);
             Log.Info("Drop " + item);
         }
-        MissionLinks.AddLevelScore(20);
+        if (LevelManager.Instance is { } mission) mission.score += 20;
         gm?.AddScore(20);
         GameManager.UpdateScoreUI.Raise();
     }
@@ -205,10 +206,22 @@ public class HealthScript : Component
             if (atkManager.attack2 is not null) atkManager.attack2.Enabled = false;
         }
         if (GameManager.Instance is { } gm) gm.killCount++;
-        MissionLinks.CountLevelKill();
-        MissionLinks.SendToChildOfType(SceneObject, "HoldingGun", "Deactivate", 5f);
+        if (LevelManager.Instance is { } mission) mission.enemyKilled++;
+        DropHeldGun();
         controller?.Source.Stop();
         Invoke("RagdollStatic", 4f);
+    }
+
+    /// <summary><c>HoldingGun.Deactivate(5)</c> on the enemy's held gun, reached by name: the held gun belongs to
+    /// the player's weapon handling and comes with it.</summary>
+    private void DropHeldGun()
+    {
+        foreach (var c in GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            if (c.GetType().Name != "HoldingGun") continue;
+            c.SceneObject.SendMessage("Deactivate", 5f, requireReceiver: false);
+            return;
+        }
     }
 
     /// <summary>The corpse freezes where it lies and goes 5 s later.</summary>

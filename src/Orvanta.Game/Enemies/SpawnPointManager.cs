@@ -1,6 +1,9 @@
+using Orvanta.Game.Audio;
+using Orvanta.Game.Mission;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Rendering;
 using Orvanta.Platform.Timeline;
+using Orvanta.Platform.Tween;
 
 namespace Orvanta.Game.Enemies;
 
@@ -51,7 +54,7 @@ public class SpawnPointManager : Component
         }
     }
 
-    private static void ReSetObjectives() => MissionLinks.RemoveAllTargets();
+    private static void ReSetObjectives() => HeadUpArrow.instance?.RemoveAllTargets();
 
     public void Spawn()
     {
@@ -72,8 +75,8 @@ public class SpawnPointManager : Component
             if (pool.Count <= 1)
             {
                 hele2?.Play();
-                if (hele2 is not null) MissionLinks.TargetAssign(hele2.Transform);
-                // The menu music's fade-in belongs to the menu sound manager; it joins when that lands.
+                if (hele2 is not null) HeadUpArrow.instance?.TargetAssign(hele2.Transform);
+                MenuSoundManager.Instance?.source?.FadeVolume(1f, 1f);
             }
             var candidate = spawnPoints[GameRandom.Range(0, spawnPoints.Count)];
             if (candidate.SceneObject.IsAlive() && SpawnPointIsValid(candidate)) point = candidate;
@@ -95,7 +98,7 @@ public class SpawnPointManager : Component
         if (GetPooledEnemy() is not { } e) return;
         e.Transform.Position = point.Position;
         e.SetActive(true);
-        MissionLinks.TargetAdd(e.Transform);
+        HeadUpArrow.instance?.TargetAdd(e.Transform);
     }
 
     public SceneObject? GetPooledEnemy()

@@ -1,8 +1,9 @@
+using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 
 namespace Orvanta.Game.State;
 
-/// <summary>The pickups that enemies drop, loaded by the game manager as the built-in record "References".</summary>
+/// <summary>The pickups that enemies drop and a few shared sounds, loaded by the game manager as the built-in record "References".</summary>
 public class AssetReferences
 {
     public Template? dropHealth;
@@ -12,4 +13,11 @@ public class AssetReferences
     public Template? dropGoldbar;
 
     public Template? dropCurrency;
+
+    public AudioClip? doorOpenClip;
+
+    /// <summary>Played once on every headshot.</summary>
+    public AudioClip? headshot;
+
+    public AudioClip? doorLocked;
 }

@@ -1,6 +1,9 @@
+using Orvanta.Game.Audio;
 using Orvanta.Game.Enemies;
+using Orvanta.Game.Mission;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
+using Orvanta.Platform.UI;
 
 namespace Orvanta.Game.State;
 
@@ -91,10 +94,18 @@ public partial class GameManager : Component
 
     public bool adsRemoved;
 
+    /// <summary>The on-screen message line of the gameplay scene, found at mission start.</summary>
+    public MessageText? messageText;
+
+    /// <summary>The gameplay HUD, found at mission start.</summary>
+    public InGameMenu? inGameMenu;
+
     private int _screenWidth;
     private int _screenHeight;
 
-    public static GameManager? Instance => m_instamce;
+    /// <summary>The live instance of the running engine; null before one is created, and null rather than a
+    /// manager left from an earlier engine (a finished run), whose scene is gone.</summary>
+    public static GameManager? Instance => Engine.HasCurrent && IsLive(m_instamce) ? m_instamce : null;
 
     /// <summary>True while this is the instance of the running engine. An instance left from an earlier engine
     /// (a finished test run) does not count, nor a destroyed one.</summary>
@@ -149,7 +160,13 @@ public partial class GameManager : Component
         var bonus = float.IsFinite(h) ? (int)Math.Clamp(MathF.Truncate(2f * h), int.MinValue, int.MaxValue) : 0;
         headshots++;
         score = AddClamped(score, bonus);
+        if (LevelManager.Instance is { } mission)
+        {
+            mission.score = AddClamped(mission.score, bonus);
+            mission.headshots++;
+        }
         OnHeadshot.Raise();
+        SoundManager.Instance?.sfxSource?.PlayOneShot(refs.headshot);
         Time.TimeScale = 0.01f;
     }
 
@@ -163,11 +180,14 @@ public partial class GameManager : Component
 
     private static int AddClamped(int balance, long amount) => (int)Math.Clamp(balance + amount, int.MinValue, int.MaxValue);
 
+    /// <summary>Headshots per kill of the current mission, in percent (NaN before the first kill).</summary>
+    public float Accuracy => LevelManager.Instance is { } mission ? (float)mission.headshots / mission.enemyKilled * 100f : float.NaN;
+
     /// <summary>Lists an enemy that started fighting the player, once; the first one starts the tension music
     /// (even one that is then refused as dead).</summary>
     public void AddEnemy(NPCController controller)
     {
-        if (enemies.Count == 0) MissionLinks.PlayTentionMusic();
+        if (enemies.Count == 0) SoundManager.Instance?.PlayTentionMusic();
         if (controller is null || controller.GetComponent<HealthScript>() is { dead: true } || enemies.Contains(controller)) return;
         enemies.Add(controller);
     }
@@ -176,7 +196,7 @@ public partial class GameManager : Component
     public void RemoveEnemy(NPCController controller)
     {
         enemies.Remove(controller);
-        if (enemies.Count == 0) MissionLinks.StopFadeMusic();
+        if (enemies.Count == 0) SoundManager.Instance?.StopFadeMusic();
     }
 
     /// <summary>The interactables' question "are enemies fighting the player?": the engaged list, once the
@@ -248,6 +268,13 @@ public partial class GameManager : Component
         Template?[] loot = [refs.dropCurrency, refs.dropGoldbar];
         return loot[GameRandom.Range(0, loot.Length)];
     }
+
+    public void TurnOnInteract(string interactText, Sprite? icon) => inGameMenu?.TurnOnInteract(interactText, icon);
+
+    public void TurnOffInteract() => inGameMenu?.TurnOffInteract();
+
+    /// <summary>Shows a line on the HUD for 2 seconds (every caller asks for 2).</summary>
+    public void ShowMessage(string message, float time) => messageText?.Message(message, 2f);
 
     /// <summary>Loads the active scene again.</summary>
     public void RestartScene()

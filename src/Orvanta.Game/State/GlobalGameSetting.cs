@@ -21,4 +21,29 @@ public class GlobalGameSetting
 
     /// <summary>Look sensitivity.</summary>
     public float sensitivity;
+
+    // Authored only (not saved): ad placements, web addresses and the analytics switch.
+
+    public string appOpenAdID = "";
+
+    public string squareBannerAdID = "";
+
+    public string interAdID = "";
+
+    public string interHFAdID = "";
+
+    public string freeCoinsRewardID = "";
+
+    public string reviveRewardID = "";
+
+    /// <summary>The developer's page in the store.</summary>
+    public string storePageUrl = "";
+
+    /// <summary>The game's page on the social network.</summary>
+    public string socialPageUrl = "";
+
+    public string privacyPolicyUrl = "";
+
+    /// <summary>While off, no analytics event is recorded.</summary>
+    public bool analyticsEnabled = true;
 }

@@ -7,6 +7,8 @@ public enum FilterKind
     BandPass,
     /// <summary>A bell that raises or lowers a band by a gain in dB.</summary>
     Peak,
+    /// <summary>Raises or lowers everything above the frequency by a gain in dB.</summary>
+    HighShelf,
 }
 
 /// <summary>A two-pole filter (the usual audio cookbook shapes), run sample by sample; its cutoff may move
@@ -51,6 +53,16 @@ public struct Biquad
                 a0 = 1f + alpha / a;
                 a1 = -2f * cos;
                 a2 = 1f - alpha / a;
+                break;
+            case FilterKind.HighShelf:
+                var g = MathF.Pow(10f, gainDb / 40f);
+                var root = 2f * MathF.Sqrt(g) * alpha;
+                b0 = g * (g + 1f + (g - 1f) * cos + root);
+                b1 = -2f * g * (g - 1f + (g + 1f) * cos);
+                b2 = g * (g + 1f + (g - 1f) * cos - root);
+                a0 = g + 1f - (g - 1f) * cos + root;
+                a1 = 2f * (g - 1f - (g + 1f) * cos);
+                a2 = g + 1f - (g - 1f) * cos - root;
                 break;
             default:
                 b0 = (1f - cos) / 2f;

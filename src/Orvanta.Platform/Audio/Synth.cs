@@ -17,11 +17,16 @@ public static class Synth
 {
     public const int SampleRate = 44100;
 
+    /// <summary>The most that <see cref="NormalizeLoudness"/> limits a sound's peaks by, in dB.</summary>
+    public const float MaxLimitingDb = 6f;
+
     public static float[] Buffer(float seconds) => new float[System.Math.Max(1, (int)(seconds * SampleRate))];
 
     public static int At(float seconds) => (int)(seconds * SampleRate);
 
-    /// <summary>Adds a tone from <paramref name="start"/> for <paramref name="seconds"/>, gliding exponentially from f0 to f1 Hz.</summary>
+    /// <summary>Adds a tone from <paramref name="start"/> for <paramref name="seconds"/>, gliding exponentially
+    /// from f0 to f1 Hz. Saw, square and triangle are band-limited: they carry no harmonics above 20 kHz, so
+    /// high notes do not alias into a whine below them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(float[] buffer, Wave wave, float f0, float f1, float start, float seconds, float amplitude, float phase = 0f)
     {
@@ -29,18 +34,42 @@ public static class Synth
         var to = System.Math.Min(buffer.Length, At(start + seconds));
         var n = System.Math.Max(1, to - from);
         // The glide is a constant ratio per sample, which is exponential without a power per sample.
-        var k = MathF.Pow(f1 / f0, 1f / n);
-        var f = f0 / SampleRate;
-        var p = phase;
+        // The phase is kept in double so that a loop's tones come round to where they started.
+        var k = System.Math.Pow(f1 / (double)f0, 1.0 / n);
+        var f = f0 / (double)SampleRate;
+        var p = phase - System.Math.Floor(phase);
+        if (wave == Wave.Sine)
+        {
+            for (var i = from; i < to; i++)
+            {
+                p += f;
+                f *= k;
+                p -= System.Math.Floor(p);
+                buffer[i] += amplitude * MathF.Sin(2f * MathF.PI * (float)p);
+            }
+            return;
+        }
+        var tables = BandLimitedWaves.Of(wave);
+        const int size = BandLimitedWaves.TableSize;
+        float[] table = tables[0];
         for (var i = from; i < to; i++)
         {
+            // The table is picked again every 32 samples as the pitch glides.
+            if (((i - from) & 31) == 0) table = tables[BandLimitedWaves.Level((float)(f * SampleRate))];
             p += f;
             f *= k;
-            p -= MathF.Floor(p);
-            buffer[i] += amplitude * Oscillator(wave, p);
+            p -= System.Math.Floor(p);
+            var x = p * size;
+            var j = (int)x;
+            var frac = (float)(x - j);
+            j &= size - 1;
+            var a = table[j];
+            var b = table[(j + 1) & (size - 1)];
+            buffer[i] += amplitude * (a + (b - a) * frac);
         }
     }
 
+    /// <summary>The ideal shape of a wave at a phase in 0..1 (not band-limited: for control signals, not for tones).</summary>
     public static float Oscillator(Wave wave, float phase) => wave switch
     {
         Wave.Saw => 2f * phase - 1f,
@@ -203,20 +232,94 @@ public static class Synth
         for (var i = 0; i < buffer.Length; i++) buffer[i] *= k;
     }
 
-    /// <summary>Makes a buffer loop without a click: its last <paramref name="fade"/> seconds are faded into its start, and it is shortened by that much.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] MakeLoop(float[] buffer, float fade)
+    /// <summary>Scales to a loudness (<see cref="ClipMeter.Loudness"/>, in LUFS); peaks that would then pass
+    /// <paramref name="ceiling"/> are held under it by a look-ahead limiter rather than clipped, by no more than
+    /// <see cref="MaxLimitingDb"/> (a sound that needs more ends up quieter than asked).</summary>
+    public static void NormalizeLoudness(float[] buffer, float lufs, float ceiling = 0.891f)
     {
-        var f = System.Math.Clamp(At(fade), 1, buffer.Length / 2);
-        var length = buffer.Length - f;
-        var loop = new float[length];
-        Array.Copy(buffer, loop, length);
-        for (var i = 0; i < f; i++)
+        var original = (float[])buffer.Clone();
+        var gainDb = 0f;
+        // At most this much of the peaks is limited away; a sound that is still too quiet then is short and
+        // sharp, and squashing it further would only flatten it.
+        var mostDb = ClipMeter.Db(ceiling) - ClipMeter.Db(ClipMeter.Peak(buffer)) + MaxLimitingDb;
+        // Limiting takes a little loudness away, so the gain is found again from the limited result.
+        for (var round = 0; round < 8; round++)
         {
-            var t = i / (float)f;
-            loop[i] = loop[i] * MathF.Sqrt(t) + buffer[length + i] * MathF.Sqrt(1f - t);
+            var now = ClipMeter.Loudness(buffer, SampleRate);
+            if (float.IsNegativeInfinity(now) || MathF.Abs(lufs - now) < 0.05f) return;
+            var next = MathF.Min(mostDb, gainDb + lufs - now);
+            if (next == gainDb) return;
+            gainDb = next;
+            var k = MathF.Pow(10f, gainDb / 20f);
+            for (var i = 0; i < buffer.Length; i++) buffer[i] = original[i] * k;
+            Limit(buffer, ceiling);
         }
+    }
+
+    /// <summary>Holds a mono buffer under a peak level with the look-ahead limiter (its delay is taken out, so
+    /// the sound stays where it was).</summary>
+    public static void Limit(float[] buffer, float ceiling)
+    {
+        var max = 0f;
+        foreach (var x in buffer) max = MathF.Max(max, MathF.Abs(x));
+        if (max <= ceiling) return;
+        var limiter = new Limiter(SampleRate, 1, ceiling, 0.002f, 0.012f);
+        var padded = new float[buffer.Length + limiter.Latency];
+        Array.Copy(buffer, padded, buffer.Length);
+        limiter.Process(padded);
+        Array.Copy(padded, limiter.Latency, buffer, 0, buffer.Length);
+    }
+
+    /// <summary>A loop of <paramref name="seconds"/> from a longer take: whatever rings on past the end (notes
+    /// held over, echoes) is added back onto the start, as it would sound when the loop repeats. Material that
+    /// repeats with that period then joins without a seam, a gap or a change in level.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Fold(float[] buffer, float seconds)
+    {
+        var length = System.Math.Clamp((int)MathF.Round(seconds * SampleRate), 1, buffer.Length);
+        var loop = new float[length];
+        for (var i = 0; i < buffer.Length; i++) loop[i % length] += buffer[i];
         return loop;
+    }
+
+    /// <summary>Runs a filter, echo or reverb over a loop as if it had always been repeating, so its state at the
+    /// start is the state it reaches at the end: the effect has no start-up and its tail wraps round. Only for
+    /// processes that do the same thing at every moment (not envelopes).</summary>
+    public static void Circular(float[] loop, Action<float[]> process)
+    {
+        ArgumentNullException.ThrowIfNull(process);
+        // Three passes: the first two settle the process, the third is kept.
+        var n = loop.Length;
+        var triple = new float[n * 3];
+        for (var k = 0; k < 3; k++) Array.Copy(loop, 0, triple, k * n, n);
+        process(triple);
+        Array.Copy(triple, 2 * n, loop, 0, n);
+    }
+
+    /// <summary>Turns white noise into brown (deep, rumbling) noise in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Redden(float[] buffer)
+    {
+        var y = 0f;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            y = (y + 0.02f * buffer[i]) * 0.998f;
+            buffer[i] = y * 3.5f;
+        }
+    }
+
+    /// <summary>The buffer without its silent end: cut where it last rises above <paramref name="thresholdDb"/>
+    /// dBFS, plus <paramref name="margin"/> seconds.</summary>
+    public static float[] TrimSilence(float[] buffer, float thresholdDb = -70f, float margin = 0.02f)
+    {
+        var threshold = MathF.Pow(10f, thresholdDb / 20f);
+        var last = buffer.Length - 1;
+        while (last > 0 && MathF.Abs(buffer[last]) < threshold) last--;
+        var length = System.Math.Min(buffer.Length, last + 1 + At(margin));
+        if (length == buffer.Length) return buffer;
+        var trimmed = new float[System.Math.Max(1, length)];
+        Array.Copy(buffer, trimmed, trimmed.Length);
+        return trimmed;
     }
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>

@@ -14,6 +14,10 @@ public sealed class Engine : IDisposable
 
     private readonly List<EngineSystem> _systems = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = [];
+
+    // The stages walk this copy, so a system created inside another's hook (on first use) joins from the
+    // next stage instead of breaking the walk.
+    private EngineSystem[] _systemStages = [];
     private readonly BehaviourList _updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
     private readonly BehaviourList _afterUpdates = new(c => c.AfterUpdateSlot, (c, s) => c.AfterUpdateSlot = s);
     private readonly BehaviourList _physicsSteps = new(c => c.PhysicsSlot, (c, s) => c.PhysicsSlot = s);
@@ -75,6 +79,7 @@ public sealed class Engine : IDisposable
         _systemsByType[typeof(T)] = system;
         var at = _systems.FindIndex(s => s.Order > system.Order);
         _systems.Insert(at < 0 ? _systems.Count : at, system);
+        _systemStages = [.. _systems];
         system.RunAttached();
         return system;
     }
@@ -90,17 +95,17 @@ public sealed class Engine : IDisposable
     {
         MakeCurrent();
         Clock.BeginFrame(realDeltaSeconds);
-        foreach (var s in _systems) s.RunInput();
+        foreach (var s in _systemStages) s.RunInput();
         RunPendingStarts();
         RunPhysicsSteps();
         RunPendingStarts();
         Visit(_updates, static c => c.RunUpdate());
-        foreach (var s in _systems) s.RunUpdate();
+        foreach (var s in _systemStages) s.RunUpdate();
         DelayedCalls.Tick();
         Sequences.Tick();
         Visit(_afterUpdates, static c => c.RunAfterUpdate());
-        foreach (var s in _systems) s.RunAnimate();
-        foreach (var s in _systems) s.RunReports();
+        foreach (var s in _systemStages) s.RunAnimate();
+        foreach (var s in _systemStages) s.RunReports();
     }
 
     /// <summary>The immediate-mode pass: every active component's <see cref="Component.OnGui"/>, in order.</summary>
@@ -111,7 +116,7 @@ public sealed class Engine : IDisposable
     {
         ApplyDestroys();
         Scenes.ApplyPendingLoads();
-        foreach (var s in _systems) s.RunEndFrame();
+        foreach (var s in _systemStages) s.RunEndFrame();
     }
 
     /// <summary>A whole frame without drawing except the immediate-mode pass (headless runs and tests).</summary>
@@ -134,7 +139,7 @@ public sealed class Engine : IDisposable
             try
             {
                 Visit(_physicsSteps, static c => c.RunPhysicsStep());
-                foreach (var s in _systems) s.RunPhysicsStep(Clock.FixedStep);
+                foreach (var s in _systemStages) s.RunPhysicsStep(Clock.FixedStep);
             }
             finally
             {
@@ -330,7 +335,7 @@ public sealed class Engine : IDisposable
     internal void OnSceneUnloaded(Scene scene)
     {
         _destroyQueue.RemoveAll(d => d.Obj?.IsDestroyed == true || d.Component?.IsDestroyed == true);
-        foreach (var s in _systems) s.RunSceneUnloaded(scene);
+        foreach (var s in _systemStages) s.RunSceneUnloaded(scene);
     }
 
     /// <summary>Tells every active component that the window gained or lost focus.</summary>
@@ -355,7 +360,7 @@ public sealed class Engine : IDisposable
         {
             foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
         }
-        foreach (var s in _systems) (s as IDisposable)?.Dispose();
+        foreach (var s in _systemStages) (s as IDisposable)?.Dispose();
         Logger.Dispose();
         if (_current == this) _current = null;
     }

@@ -17,6 +17,8 @@ public sealed record LaunchOptions
           --seed N              seed of the game's random source
           --windowed            start in a window rather than full screen
           --size WxH            window size in pixels (default 1280x720)
+          --level NAME|NUMBER   start that campaign level's mission directly
+          --unlock-all          with --level: allow a locked level (cheat mode, nothing is saved)
         Commands:
           save show FILE             print a save file as JSON
           save from-json JSON FILE   write a save file from JSON
@@ -41,6 +43,11 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>A catalog level by name or campaign number, to start its mission directly.</summary>
+    public string? Level { get; init; }
+
+    public bool UnlockAll { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -67,9 +74,13 @@ public sealed record LaunchOptions
                 "--seed" => o with { Seed = AnyInt(name, Value()) },
                 "--windowed" => o with { Windowed = true },
                 "--size" => WithSize(o, name, Value()),
+                "--level" => o with { Level = NonEmpty(name, Value()) },
+                "--unlock-all" => o with { UnlockAll = true },
                 _ => throw new LaunchOptionsException($"Unknown option '{name}'."),
             };
         }
+        if (o.Level is not null && o.Scene is not null) throw new LaunchOptionsException("--level starts its own scene: leave out --scene.");
+        if (o.UnlockAll && o.Level is null) throw new LaunchOptionsException("--unlock-all goes with --level.");
         if (o.Screenshot is not null && o.Headless) throw new LaunchOptionsException("--screenshot needs a window: leave out --headless.");
         return o;
     }

@@ -72,10 +72,11 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(2, source.OneShotCount);
 
         var mixer = _host.Engine.GetSystem<AudioSystem>().Mixer;
-        var block = new float[64];
+        // Read past the few milliseconds over which voices that start mid-waveform fade in.
+        var block = new float[2048];
         mixer.Render(block);
-        Assert.Equal(0.75f, block[10], 0.01f);
-        Assert.Equal(block[10], block[11], 0.001f);
+        Assert.Equal(0.75f, block[1200], 0.01f);
+        Assert.Equal(block[1200], block[1201], 0.001f);
 
         _host.StepSeconds(0.6f);
         Assert.Equal(0, source.OneShotCount);

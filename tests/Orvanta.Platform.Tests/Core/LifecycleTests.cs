@@ -152,4 +152,24 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, SceneObject.FindObjectsOfType<Marker>(includeInactive: true).Length);
         Assert.Throws<ArgumentOutOfRangeException>(() => root.Layer = 32);
     }
+
+    private sealed class Late : EngineSystem
+    {
+        public int Updates { get; private set; }
+
+        protected override void OnUpdate() => Updates++;
+    }
+
+    private sealed class Spawner : EngineSystem
+    {
+        protected override void OnUpdate() => Engine.GetSystem<Late>();
+    }
+
+    [Fact]
+    public void A_system_created_inside_another_systems_update_joins_from_the_next_stage()
+    {
+        _host.Engine.GetSystem<Spawner>();
+        _host.Step(3);
+        Assert.InRange(_host.Engine.GetSystem<Late>().Updates, 2, 3);
+    }
 }

@@ -40,10 +40,7 @@ public static class EnemyLabScene
         sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFEBD0"), Intensity = 1.1f });
 
         // Started on its own, the lab brings the game manager the first scene would have made.
-        if (GameManager.Instance is not { } gm || !gm.IsAlive() || gm.SceneObject.Scene != Engine.Current.Scenes.PersistentScene)
-        {
-            StateAssets.AddGameManager(new SceneObject("Game"));
-        }
+        if (GameManager.Instance is null) StateAssets.AddGameManager(new SceneObject("Game"));
 
         BuildYard();
 

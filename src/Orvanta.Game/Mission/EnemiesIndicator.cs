@@ -1,0 +1,56 @@
+using System.Numerics;
+using Orvanta.Game.State;
+using Orvanta.Platform.Core;
+using Orvanta.Platform.Math;
+using Orvanta.Platform.Rendering;
+
+namespace Orvanta.Game.Mission;
+
+/// <summary>Screen markers over the live enemies more than 4 m from the player.</summary>
+public class EnemiesIndicator : Component
+{
+    public Template? marker;
+
+    public List<SceneObject> markers = [];
+
+    public int numberOfEnemies = 10;
+
+    public SceneObject? enemyGroup;
+
+    public List<SceneObject> enemies = [];
+
+    protected override void OnFirstRun()
+    {
+        if (marker is null) return;
+        for (var i = 0; i < numberOfEnemies; i++)
+        {
+            var m = marker.Instantiate(Transform);
+            m.SetActive(false);
+            markers.Add(m);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var camera = Camera.Main;
+        if (camera is null) return;
+        foreach (var m in markers) m.SetActive(false);
+        var live = GameManager.Instance?.enemiesGo;
+        var player = SceneObject.FindWithTag("Player");
+        if (live is null || player is null) return;
+        var app = Engine.Current.App;
+        for (var i = 0; i < live.Count && i < markers.Count; i++)
+        {
+            var enemy = live[i];
+            if (!enemy.IsAlive() || Vector3.Distance(enemy.Transform.Position, player.Transform.Position) <= 4f) continue;
+            var m = markers[i];
+            m.SetActive(true);
+            var at = enemy.Transform.ChildCount > 0 ? enemy.Transform.GetChild(0).Position : enemy.Transform.Position;
+            var p = camera.WorldToScreenPoint(at);
+            p.X = MathUtil.Clamp(p.X, 0f, app.ScreenWidth - 10f);
+            p.Y = MathUtil.Clamp(p.Y, 0f, app.ScreenHeight - 10f);
+            if (p.Z < 0f) p *= -10f;
+            m.Transform.Position = Vector3.Lerp(m.Transform.Position, p, MathUtil.Clamp01(10f * Time.DeltaTime));
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Orvanta.Content.Sounds;
+using Orvanta.Platform.Audio;
+
+namespace Orvanta;
+
+/// <summary>The sound tool for sound designers and testers: <c>sounds export DIR</c> synthesizes every sound of
+/// the game and writes each as a 16-bit WAV file named after it (RifleShot.wav, ...), and prints one line of
+/// measures per sound: kind, length, peak, loudness, offset, the level of its last 10 ms, its share of energy
+/// below 20 Hz and below 300 Hz, and for a loop how it joins.</summary>
+internal static class SoundCommands
+{
+    public const int Done = 0;
+    public const int CannotWrite = 1;
+    public const int BadUsage = 2;
+
+    public const string Usage = "usage: Orvanta sounds export DIR";
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (args.Length != 2 || args[0] != "export")
+        {
+            Console.Error.WriteLine(args.Length == 0 ? "sounds needs a command" : args[0] != "export" ? $"unknown sounds command '{args[0]}'" : "sounds export takes one DIR");
+            Console.Error.WriteLine(Usage);
+            return BadUsage;
+        }
+        var folder = args[1];
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"{folder} cannot be made: {e.Message}");
+            return CannotWrite;
+        }
+
+        var clips = GameSounds.Synthesize();
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-20} {1,-13} {2,7} {3,8} {4,8} {5,8} {6,8} {7,7} {8,7} {9}",
+            "sound", "kind", "seconds", "peak dB", "LUFS", "DC", "tail dB", "<20 Hz", "<300 Hz", "loop"));
+        foreach (var recipe in GameSounds.Recipes)
+        {
+            var clip = clips[recipe.Name];
+            var path = Path.Join(folder, clip.Name + ".wav");
+            try
+            {
+                WavFile.Write(path, clip);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{path} cannot be written: {e.Message}");
+                return CannotWrite;
+            }
+            output.WriteLine(Describe(recipe, clip));
+        }
+        output.WriteLine($"{clips.Count} sounds written to {Path.GetFullPath(folder)}");
+        output.Flush();
+        return Done;
+    }
+
+    private static string Describe(SoundRecipe recipe, AudioClip clip)
+    {
+        var s = clip.Samples;
+        var rate = clip.SampleRate;
+        var loop = recipe.Loop is { } timing
+            ? string.Format(CultureInfo.InvariantCulture, "{0} beats at {1} bpm, off by {2} samples, join {3:F2} x",
+                timing.Beats, timing.BeatsPerMinute, s.Length - (int)MathF.Round(timing.Seconds * rate), ClipMeter.SeamRatio(s))
+            : "";
+        return string.Format(CultureInfo.InvariantCulture, "{0,-20} {1,-13} {2,7:F3} {3,8:F1} {4,8:F1} {5,8:F5} {6,8:F1} {7,6:P0} {8,7:P0} {9}",
+            clip.Name, recipe.Category, clip.Length, ClipMeter.Db(ClipMeter.Peak(s)), ClipMeter.Loudness(s, rate), ClipMeter.Dc(s),
+            ClipMeter.TailDb(s, rate), ClipMeter.ShareBelow(s, rate, 20f), ClipMeter.ShareBelow(s, rate, 300f), loop);
+    }
+}
