@@ -56,6 +56,13 @@ public static class EnemyTemplates
 
     public static Template Soldier { get; } = new("Soldier", () => Create(EnemyKind.Soldier, Vector3.Zero));
 
+    /// <summary>Wave enemies: awake from the start and running at the player from any distance.</summary>
+    public static Template HuntingZombie { get; } = new("HuntingZombie", () => Create(EnemyKind.Zombie, Vector3.Zero, awake: true, hunting: true));
+
+    public static Template HuntingZombieWorker { get; } = new("HuntingZombieWorker", () => Create(EnemyKind.ZombieWorker, Vector3.Zero, awake: true, hunting: true));
+
+    public static Template HuntingSoldier { get; } = new("HuntingSoldier", () => Create(EnemyKind.Soldier, Vector3.Zero, awake: true, hunting: true));
+
     public static Template Of(EnemyKind kind) => kind switch
     {
         EnemyKind.Zombie => Zombie,
@@ -64,11 +71,12 @@ public static class EnemyTemplates
     };
 
     /// <summary>An enemy of a kind standing at a place and heading; <paramref name="awake"/> sets it thinking
-    /// from the start (it is then listed with the game manager by whoever wakes it, or on its first hit).</summary>
-    public static SceneObject Create(EnemyKind kind, Vector3 position, float heading = 0f, bool awake = false, string? name = null) =>
-        Engine.Current.Construct(() => Build(For(kind), position, heading, awake, name ?? kind.ToString()));
+    /// from the start (it is then listed with the game manager by whoever wakes it, or on its first hit), and
+    /// <paramref name="hunting"/> has it run at the player from any distance instead of walking up.</summary>
+    public static SceneObject Create(EnemyKind kind, Vector3 position, float heading = 0f, bool awake = false, string? name = null, bool hunting = false) =>
+        Engine.Current.Construct(() => Build(For(kind), position, heading, awake, hunting, name ?? kind.ToString()));
 
-    private static SceneObject Build(Kind k, Vector3 position, float heading, bool awake, string name)
+    private static SceneObject Build(Kind k, Vector3 position, float heading, bool awake, bool hunting, string name)
     {
         var root = FigureBuilder.Build(k.Look, k.Animator, position, heading, name);
         root.Tag = EnemyTag;
@@ -93,7 +101,7 @@ public static class EnemyTemplates
             aiActive = awake,
             attackDistance = k.AttackDistance,
             distanceToFlank = k.DistanceToFlank,
-            distanceToRun = 7f,
+            distanceToRun = hunting ? 100f : 7f,
             simplified = k.Simplified,
             flanking = !k.Simplified,
             interval = 0.25f,

@@ -80,6 +80,8 @@ public class NPCController : Component
     public float timer;
 
     private AudioSource? _source;
+    private Sequence? _tick;
+    private bool _tickEnded;
     private WaitSeconds? _tickWait;
     private float _tickWaitLength = float.NaN;
 
@@ -89,7 +91,13 @@ public class NPCController : Component
     /// <summary>The audio source on the enemy's object, added on first use if it has none.</summary>
     public AudioSource Source => _source ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource());
 
-    protected override void OnEnabled() => Engine.Current.GetSystem<EnemyPoseSystem>().Add(this);
+    protected override void OnEnabled()
+    {
+        Engine.Current.GetSystem<EnemyPoseSystem>().Add(this);
+        // An object switched off and on again (a level group held back until its level starts, a pooled
+        // enemy) loses its sequences; the tick comes back unless disabling the controller ended it.
+        if (_tick is { IsRunning: false } && !_tickEnded) _tick = StartSequence("Tick");
+    }
 
     protected override void OnDisabled() => Engine.Current.FindSystem<EnemyPoseSystem>()?.Remove(this);
 
@@ -104,7 +112,7 @@ public class NPCController : Component
             Enabled = false;
             return;
         }
-        StartSequence("Tick");
+        _tick = StartSequence("Tick");
         dist = distanceToFlank;
         var source = Source;
         source.SpatialBlend = 1f;
@@ -161,7 +169,11 @@ public class NPCController : Component
     {
         while (true)
         {
-            if (!Enabled) yield break;
+            if (!Enabled)
+            {
+                _tickEnded = true;
+                yield break;
+            }
             if (aiActive)
             {
                 currentState?.TickUpdate(this);

@@ -35,10 +35,10 @@ public sealed class EnemyLabTests : IDisposable
         enemy.GetComponent<Figure>()!.Parts.Where(p => p.Region == region).Select(p => p.Transform.TransformPoint(p.Center)).First();
 
     /// <summary>Steps up to a few metres in front of the enemy, aims down the sights at a body region and fires one round.</summary>
-    private void ShootAt(NPCController enemy, FigureRegion region, float distance = 5f)
+    private void ShootAt(NPCController enemy, FigureRegion region, float distance = 5f, bool fromTheMiddle = false)
     {
         var target = PartCentre(enemy, region);
-        var away = (enemy.Transform.Forward with { Y = 0f }).NormalizedOrZero();
+        var away = ((fromTheMiddle ? -enemy.Transform.Position : enemy.Transform.Forward) with { Y = 0f }).NormalizedOrZero();
         if (away == Vector3.Zero) away = Vector3.UnitZ;
         _game.Input.Press(MouseButton.Right);
         _game.StandAndLook(new Vector3(target.X, 0.05f, target.Z) + away * distance, target);
@@ -124,6 +124,8 @@ public sealed class EnemyLabTests : IDisposable
     public void The_wave_comes_out_of_view_and_is_spent_when_its_last_enemy_dies()
     {
         foreach (var name in new[] { "Soldier", "Worker", "Zombie C" }) SceneObject.Destroy(SceneObject.Find(name));
+        // Six on one would put the player down before the wave is spent; this case is about the spawner.
+        Manager.cheatModeActivated = true;
         _game.StandAndLook(new Vector3(0f, 0.05f, -2f), new Vector3(0f, 1.5f, 17f));
         _game.Hold(Key.G, 0.05f);
         var spawner = SceneObject.Find("Wave spawner")!.GetComponent<EnemySpawnerScript>()!;
@@ -146,7 +148,7 @@ public sealed class EnemyLabTests : IDisposable
             foreach (var h in SceneObject.FindObjectsOfType<HealthScript>())
             {
                 if (h.dead) continue;
-                ShootAt(h.GetComponent<NPCController>()!, FigureRegion.Head, 4f);
+                ShootAt(h.GetComponent<NPCController>()!, FigureRegion.Head, 4f, fromTheMiddle: true);
                 _game.Wait(1.6f);
                 break;
             }

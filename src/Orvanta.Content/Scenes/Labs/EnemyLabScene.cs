@@ -80,7 +80,7 @@ public static class EnemyLabScene
         }
         spawner.AddComponent(new EnemySpawnerScript
         {
-            enemies = [EnemyTemplates.Zombie, EnemyTemplates.ZombieWorker, EnemyTemplates.Soldier],
+            enemies = [EnemyTemplates.HuntingZombie, EnemyTemplates.HuntingZombieWorker, EnemyTemplates.HuntingSoldier],
             totalEnemies = 6,
             maxEnemyAtATime = 3,
             timeBetweenEnemies = 2f,
