@@ -66,6 +66,7 @@ public static partial class WindowHost
             {
                 ToggleFullscreen(engine);
             }
+            if (engine.App.TakeWindowRequest() is { } request) ApplyWindowRequest(engine, request);
             var nowFocused = Rl.Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -94,6 +95,25 @@ public static partial class WindowHost
     {
         Rl.Raylib.ToggleBorderlessWindowed();
         engine.App.Fullscreen = !engine.App.Fullscreen;
+    }
+
+    /// <summary>Full screen, or a window of the asked size; a size larger than the screen is fitted to it.</summary>
+    private static void ApplyWindowRequest(Engine engine, WindowRequest request)
+    {
+        if (request.Fullscreen != engine.App.Fullscreen) ToggleFullscreen(engine);
+        if (request.Fullscreen) return;
+        var monitor = Rl.Raylib.GetCurrentMonitor();
+        int maxW = Rl.Raylib.GetMonitorWidth(monitor), maxH = Rl.Raylib.GetMonitorHeight(monitor);
+        var width = System.Math.Max(640, request.Width);
+        var height = System.Math.Max(360, request.Height);
+        if (maxW > 0 && maxH > 0 && (width > maxW || height > maxH))
+        {
+            Log.Warning($"The screen is {maxW}x{maxH}: a {width}x{height} window does not fit, so it is made smaller");
+            var fit = System.Math.Min(maxW / (float)width, maxH / (float)height);
+            width = (int)(width * fit);
+            height = (int)(height * fit);
+        }
+        Rl.Raylib.SetWindowSize(width, height);
     }
 
     /// <summary>Reads the finished picture before it is shown (a screenshot taken after showing may miss 2D drawing).</summary>

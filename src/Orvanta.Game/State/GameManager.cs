@@ -32,6 +32,9 @@ public partial class GameManager : Component
     /// <summary>The built-in record "References", loaded when the component is created.</summary>
     public AssetReferences refs = new();
 
+    /// <summary>The radio's voice lines (kill confirmed, enemy reloading, enemy engaging).</summary>
+    public Scripting.RadioSounds radioSounds = new();
+
     /// <summary>The coin balance.</summary>
     public int score;
 
@@ -71,9 +74,11 @@ public partial class GameManager : Component
 
     public List<int> sideWeaponIds = [];
 
-    public int curWeaponId;
+    /// <summary>Saved id of the equipped main weapon; -1, the free starter, until another is equipped.</summary>
+    public int curWeaponId = -1;
 
-    public int curSideWeaponId;
+    /// <summary>Saved id of the equipped side weapon; -1, the free starter, until another is equipped.</summary>
+    public int curSideWeaponId = -1;
 
     /// <summary>Items picked up in the mission.</summary>
     public List<Item> runtimeInv = [];
@@ -130,6 +135,14 @@ public partial class GameManager : Component
         _screenHeight = app.ScreenHeight;
         app.TargetFrameRate = 60;
         app.VSync = false;
+
+        // The interactables' enemy guard asks the live manager whether anyone is still fighting.
+        Interactable.ActiveEnemiesCheck = static () =>
+        {
+            if (!IsLive(m_instamce)) return false;
+            m_instamce!.UpdateEnemiesList();
+            return m_instamce.enemies.Count > 0;
+        };
 
         var loaded = Resources.Load<AssetReferences>("References");
         if (loaded is null) Log.Warning("No built-in record named References: enemies drop nothing");

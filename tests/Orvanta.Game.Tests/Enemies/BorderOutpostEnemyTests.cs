@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanta.Game.Characters;
 using Orvanta.Game.Enemies;
 using Orvanta.Game.Mission;
+using Orvanta.Game.Player;
 using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
 using Orvanta.Platform.Core;
@@ -12,7 +13,14 @@ namespace Orvanta.Game.Tests.Enemies;
 /// <summary>The outpost's enemies met the way a player meets them: walking in, shooting, being struck.</summary>
 public sealed class BorderOutpostEnemyTests : IDisposable
 {
-    private readonly GameDriver _game = new GameDriver().Load("Level1");
+    private readonly GameDriver _game = new GameDriver().Load("Level1").TutorialSeen();
+
+    public BorderOutpostEnemyTests()
+    {
+        // One round per pull of the trigger: the mouse fires (autofire off) and the crosshair adds none of its own.
+        Manager.gss.autofire = false;
+        _game.Player.GetComponent<AimAssistCrosshair>()!.Enabled = false;
+    }
 
     public void Dispose() => _game.Dispose();
 
@@ -44,7 +52,7 @@ public sealed class BorderOutpostEnemyTests : IDisposable
     {
         var zombies = new[] { Enemy("Yard zombie"), Enemy("Yard zombie 2") };
         Assert.All(zombies, z => Assert.False(z.aiActive));
-        _game.StandAndLook(new Vector3(0f, 0.05f, 1f), new Vector3(0f, 1.6f, 20f));
+        _game.StandAndLook(new Vector3(0f, 0.05f, 2f), new Vector3(0f, 1.6f, 20f));
         _game.Hold(Key.W, 1.2f);
 
         Assert.All(zombies, z => Assert.True(z.aiActive));
@@ -79,11 +87,13 @@ public sealed class BorderOutpostEnemyTests : IDisposable
         var wave = SceneObject.Find("Last wave")!.GetComponent<EnemySpawnerScript>()!;
         _game.Until(() => wave.spawnedEnemies.Count == 2, "the first two of the wave", 5f);
 
+        // The wave runs about, so each kill is the round a bullet delivers: "Damage" on the head's collider.
         var screen = LevelManager.Instance!.LevelClearUi!;
         _game.Until(() =>
         {
             var next = SceneObject.FindObjectsOfType<HealthScript>().FirstOrDefault(h => !h.dead && h.controller is { aiActive: true });
-            if (next is not null) Headshot(next.controller!, 4f);
+            if (next is not null) EnemyLabTests.HitHead(next);
+            _game.Wait(1.6f);
             return wave.remainingEnemies == 0;
         }, "all four of the wave to be killed", 90f);
         _game.Until(() => screen.ActiveSelf, "the level-clear screen", 10f);

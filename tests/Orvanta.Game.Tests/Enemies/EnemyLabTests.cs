@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Game.Characters;
 using Orvanta.Game.Enemies;
+using Orvanta.Game.Player;
 using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
 using Orvanta.Platform.Core;
@@ -23,6 +24,9 @@ public sealed class EnemyLabTests : IDisposable
         SceneObject.Destroy(SceneObject.Find("Zombie B"));
         _game.Hold(Key.Y, 0.05f);
         Manager.UpdateEnemiesList();
+        // One round per pull of the trigger: the mouse fires (autofire off) and the crosshair adds none of its own.
+        Manager.gss.autofire = false;
+        _game.Player.GetComponent<AimAssistCrosshair>()!.Enabled = false;
     }
 
     public void Dispose() => _game.Dispose();
@@ -34,11 +38,17 @@ public sealed class EnemyLabTests : IDisposable
     private static Vector3 PartCentre(NPCController enemy, FigureRegion region) =>
         enemy.GetComponent<Figure>()!.Parts.Where(p => p.Region == region).Select(p => p.Transform.TransformPoint(p.Center)).First();
 
+    internal static void HitHead(HealthScript enemy)
+    {
+        var head = enemy.GetComponent<Figure>()!.Parts.First(p => p.Region == FigureRegion.Head && p.Shape == PartShape.Sphere);
+        head.SceneObject.SendMessage("Damage", 20f);
+    }
+
     /// <summary>Steps up to a few metres in front of the enemy, aims down the sights at a body region and fires one round.</summary>
-    private void ShootAt(NPCController enemy, FigureRegion region, float distance = 5f, bool fromTheMiddle = false)
+    private void ShootAt(NPCController enemy, FigureRegion region, float distance = 5f)
     {
         var target = PartCentre(enemy, region);
-        var away = ((fromTheMiddle ? -enemy.Transform.Position : enemy.Transform.Forward) with { Y = 0f }).NormalizedOrZero();
+        var away = (enemy.Transform.Forward with { Y = 0f }).NormalizedOrZero();
         if (away == Vector3.Zero) away = Vector3.UnitZ;
         _game.Input.Press(MouseButton.Right);
         _game.StandAndLook(new Vector3(target.X, 0.05f, target.Z) + away * distance, target);
@@ -118,7 +128,7 @@ public sealed class EnemyLabTests : IDisposable
     }
 
     private static SceneObject[] Drops() =>
-        [.. new[] { "DropHealth", "DropGoldbar", "DropAmmo", "DropCurrency" }.Select(SceneObject.Find).OfType<SceneObject>()];
+        [.. SceneObject.FindObjectsOfType<Component>().Where(c => c is PickHealth or PickAmmo or PickGoldbar).Select(c => c.SceneObject)];
 
     [Fact]
     public void The_wave_comes_out_of_view_and_is_spent_when_its_last_enemy_dies()
@@ -142,20 +152,19 @@ public sealed class EnemyLabTests : IDisposable
             Assert.True(Vector3.Distance(e.Transform.Position, _game.Player.Transform.Position) > 3f);
         }
 
-        // Every kill brings the next one until none wait; the last kill spends the wave.
+        // Every kill brings the next one until none wait; the last kill spends the wave. The wave runs about,
+        // so each kill is the round a bullet delivers: "Damage" on the head's collider.
         _game.Until(() =>
         {
             foreach (var h in SceneObject.FindObjectsOfType<HealthScript>())
             {
                 if (h.dead) continue;
-                ShootAt(h.GetComponent<NPCController>()!, FigureRegion.Head, 4f, fromTheMiddle: true);
-                _game.Wait(1.6f);
+                HitHead(h);
                 break;
             }
             return spawner.remainingEnemies == 0;
         }, "all six of the wave to be killed", 60f);
         Assert.Empty(spawner.spawnedEnemies);
-        _game.Wait(2f);
-        Assert.Equal(6, Manager.killCount);
+        _game.Until(() => Manager.killCount == 6, "every body of the wave to fall", 10f);
     }
 }

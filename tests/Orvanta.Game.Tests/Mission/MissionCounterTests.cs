@@ -29,7 +29,7 @@ public sealed class MissionCounterTests
     [Fact]
     public void A_headshot_pays_both_the_wallet_and_the_mission_and_the_clear_keeps_the_best_headshots()
     {
-        using var game = new GameDriver().Load("Level1");
+        using var game = new GameDriver().Load("Level1").TutorialSeen();
         var gm = GameManager.Instance!;
         var mission = LevelManager.Instance!;
         var coins = gm.score;
@@ -50,7 +50,7 @@ public sealed class MissionCounterTests
     [Fact]
     public void The_pause_menu_stops_game_time_but_not_mission_time()
     {
-        using var game = new GameDriver().Load("Level1");
+        using var game = new GameDriver().Load("Level1").TutorialSeen();
         var mission = LevelManager.Instance!;
         game.Hold(Key.P, 0.05f);
         Assert.True(PlayerPause.IsPaused);
@@ -68,7 +68,7 @@ public sealed class MissionCounterTests
     [Fact]
     public void Slow_motion_holds_a_tenth_for_nine_real_seconds_and_needs_a_full_gauge_again()
     {
-        using var game = new GameDriver().Load("Level1");
+        using var game = new GameDriver().Load("Level1").TutorialSeen();
         var menu = GameManager.Instance!.inGameMenu!;
         game.Hold(Key.T, 0.05f);
         Assert.Equal(0.1f, Time.TimeScale, 3);

@@ -39,8 +39,9 @@ public static class EnemyLabScene
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
         sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFEBD0"), Intensity = 1.1f });
 
-        // Started on its own, the lab brings the game manager the first scene would have made.
-        if (GameManager.Instance is null) StateAssets.AddGameManager(new SceneObject("Game"));
+        // Started on its own, the lab brings the game manager the first scene would have made, with the mouse
+        // firing (autofire off) so every hit is the player's own.
+        if (GameManager.Instance is null) StateAssets.AddGameManager(new SceneObject("Game")).gss.autofire = false;
 
         BuildYard();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Content.Enemies;
 using Orvanta.Game.Enemies;
+using Orvanta.Game.Scripting;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Math;
@@ -58,7 +59,7 @@ public static partial class BorderOutpost
         });
         wave.SetActive(false);
 
-        WakeTrigger(level, "Yard trigger", new Vector3(0f, 1.5f, 5f), new Vector3(9f, 3f, 3f), yard);
+        // The yard zombies wake on the level's yard trigger, with the radio's call (the level's scripting).
         WakeTrigger(level, "Barracks trigger", new Vector3(0f, 1.5f, 28f), new Vector3(40f, 3f, 3f), barracks);
         WakeTrigger(level, "Command post trigger", new Vector3(0f, 1.5f, 44f), new Vector3(60f, 3f, 3f), post);
         WakeTrigger(level, "North gate trigger", new Vector3(0f, 1.5f, 80f), new Vector3(60f, 3f, 4f), [], wave);
@@ -69,8 +70,10 @@ public static partial class BorderOutpost
         var trigger = new SceneObject(name, level.Root.Transform);
         trigger.Transform.Position = centre;
         trigger.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
-        var wake = trigger.AddComponent(new EnemyWakeTrigger());
-        foreach (var e in enemies) wake.enemies.Add(e.GetComponent<NPCController>()!);
-        if (activate is not null) wake.activate.Add(activate);
+        trigger.AddComponent(new TriggerActivator
+        {
+            aiToActivate = [.. enemies.Select(e => e.GetComponent<NPCController>())],
+            objectsToActivate = activate is null ? [] : [activate],
+        });
     }
 }
