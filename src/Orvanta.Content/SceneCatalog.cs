@@ -28,12 +28,11 @@ public static class SceneCatalog
         list.AddAt(2, WeaponSelectScene.Name, WeaponSelectScene.Build);
         list.AddAt(3, OpeningDemoScene.Name, OpeningDemoScene.Build);
         list.AddAt(4, EndScene.Name, EndScene.Build);
-        // Gameplay scenes, at the build indices the level catalog gives their levels; stand-ins where the
-        // mission is not built yet.
+        // Gameplay scenes, at the build indices the level catalog gives their levels.
         list.AddAt(CampaignSceneA, Level1Scene.Name, Level1Scene.Build);
-        list.AddAt(CampaignSceneB, "Level2", PlaceholderScenes.Mission);
-        list.AddAt(TargetScene, "TargetLevels", PlaceholderScenes.Mission);
-        list.AddAt(SurvivalScene, "SurvivalLevels", PlaceholderScenes.Mission);
+        list.AddAt(CampaignSceneB, Level2Scene.Name, Level2Scene.Build);
+        list.AddAt(TargetScene, Scenes.Levels.TargetScene.Name, Scenes.Levels.TargetScene.Build);
+        list.AddAt(SurvivalScene, Scenes.Levels.SurvivalScene.Name, Scenes.Levels.SurvivalScene.Build);
         // Development scenes, loaded with --scene NAME.
         list.AddUnlisted(SandboxScene.Name, SandboxScene.Build);
         list.AddUnlisted(RangeScene.Name, RangeScene.Build);

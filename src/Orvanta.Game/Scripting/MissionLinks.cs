@@ -3,6 +3,7 @@ using Orvanta.Game.Audio;
 using Orvanta.Game.Enemies;
 using Orvanta.Game.Mission;
 using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
