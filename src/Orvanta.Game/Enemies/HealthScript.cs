@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Game.Characters;
 using Orvanta.Game.Mission;
+using Orvanta.Game.Player;
 using Orvanta.Game.State;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Core;
@@ -207,21 +208,9 @@ public class HealthScript : Component
         }
         if (GameManager.Instance is { } gm) gm.killCount++;
         if (LevelManager.Instance is { } mission) mission.enemyKilled++;
-        DropHeldGun();
+        GetComponentInChildren<HoldingGun>()?.Deactivate(5f);
         controller?.Source.Stop();
         Invoke("RagdollStatic", 4f);
-    }
-
-    /// <summary><c>HoldingGun.Deactivate(5)</c> on the enemy's held gun, reached by name: the held gun belongs to
-    /// the player's weapon handling and comes with it.</summary>
-    private void DropHeldGun()
-    {
-        foreach (var c in GetComponentsInChildren<Component>(includeInactive: true))
-        {
-            if (c.GetType().Name != "HoldingGun") continue;
-            c.SceneObject.SendMessage("Deactivate", 5f, requireReceiver: false);
-            return;
-        }
     }
 
     /// <summary>The corpse freezes where it lies and goes 5 s later.</summary>
