@@ -13,7 +13,8 @@ namespace Orvanta.Content.Figures;
 /// object's origin and facing +Z, each joint carrying its part's mesh and a <see cref="FigurePart"/> with its
 /// collider data, and an <see cref="Animator"/> on the root. Every part gets the collider its data asks for and a
 /// kinematic body joined to its parent's, so hits know their part and <see cref="Figure"/> can turn the whole
-/// tree into a ragdoll. Meshes are made once per look and shared.</summary>
+/// tree into a ragdoll. Meshes are made once per look and shared; a <see cref="MeshGroup"/> on the root draws
+/// the whole figure in one call.</summary>
 public static class FigureBuilder
 {
     private static readonly Dictionary<(string Look, int Joint), Mesh> s_meshes = [];
@@ -125,6 +126,8 @@ public static class FigureBuilder
         {
             weapon.AddComponent(new MeshRenderer { Mesh = WeaponModels.RifleMesh(), Material = WeaponModels.Material });
         }
+        // Every part and the carried weapon are drawn as one mesh, in one draw call.
+        root.AddComponent(new MeshGroup());
         root.AddComponent(new Animator { Controller = controller });
         var figure = root.AddComponent(new Figure { Parts = parts, Weapon = look.Rifle ? weapon.Transform : null });
         foreach (var part in parts) part.Figure = figure;

@@ -4,7 +4,8 @@ using Orvanta.Platform.Math;
 namespace Orvanta.Platform.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform. Static renderers (level pieces that
-/// never move) are merged into large chunk meshes when the scene is first drawn.</summary>
+/// never move) are merged into large chunk meshes when the scene is first drawn; moving ones under a
+/// <see cref="MeshGroup"/> are drawn with the group's other pieces in one call.</summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
@@ -17,7 +18,25 @@ public sealed class MeshRenderer : Component
     /// <summary>World-space box around the mesh.</summary>
     public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
 
-    protected override void OnEnabled() => Engine.Current.GetSystem<RenderWorld>().Add(this);
+    /// <summary>The group this piece belongs to, found above it when it is enabled.</summary>
+    public MeshGroup? Group { get; internal set; }
 
-    protected override void OnDisabled() => Engine.Current.GetSystem<RenderWorld>().Remove(this);
+    /// <summary>Set by the renderer while the piece is part of its group's merged mesh.</summary>
+    internal bool DrawnByGroup { get; set; }
+
+    protected override void OnEnabled()
+    {
+        Engine.Current.GetSystem<RenderWorld>().Add(this);
+        if (IsStatic) return;
+        Group = GetComponentInParent<MeshGroup>();
+        Group?.Join(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        Engine.Current.GetSystem<RenderWorld>().Remove(this);
+        Group?.Leave(this);
+        Group = null;
+        DrawnByGroup = false;
+    }
 }
