@@ -35,6 +35,8 @@ internal sealed class RaylibRenderer : IDisposable
     private RenderWorld? _chunkWorld;
     private Rl.RenderTexture2D _target;
     private bool _hasTarget;
+    private readonly RenderScaleWatch _scaleWatch = new();
+    private int _watchedLevel = -1;
     private Matrix4x4 _worldToView;
     private float _tanHalfV, _tanHalfH, _secV, _secH, _near, _far;
 
@@ -72,7 +74,13 @@ internal sealed class RaylibRenderer : IDisposable
         Rl.Raylib.ClearBackground(Convert.ToRaylib(world.HorizonColor));
         if (camera is not null)
         {
-            var scale = System.Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
+            if (engine.App.QualityLevel != _watchedLevel)
+            {
+                _watchedLevel = engine.App.QualityLevel;
+                _scaleWatch.Reset(quality.ResolutionScale);
+            }
+            var scale = System.Math.Clamp(engine.App.AutoRenderScale ? _scaleWatch.Scale : quality.ResolutionScale, 0.25f, 1f);
+            engine.App.RenderScale = scale;
             if (scale < 0.999f)
             {
                 EnsureTarget((int)(width * scale), (int)(height * scale));
@@ -94,6 +102,12 @@ internal sealed class RaylibRenderer : IDisposable
         foreach (var layer in _screenLayers) layer.DrawScreen(Drawing2D);
         Gui.Drawing = Drawing2D;
         engine.RunGuiPass();
+    }
+
+    /// <summary>Takes the work time of the frame just shown, for the automatic render scale.</summary>
+    public void NoteFrameTime(Engine engine, double workMs)
+    {
+        if (engine.App.AutoRenderScale) _scaleWatch.Note(workMs, QualityLevels.At(engine.App.QualityLevel).ResolutionScale);
     }
 
     private void EnsureTarget(int w, int h)
@@ -303,6 +317,15 @@ internal sealed class RaylibRenderer : IDisposable
         _shader.SetMaterial(Convert.Rgb(material.Emission), material.Unlit);
         var m = Convert.ToRaylib(localToWorld);
         foreach (var part in gpu.Parts) Rl.Raylib.DrawMesh(part, _material, m);
+    }
+
+    /// <summary>The merged static chunks as uploaded, for the benchmark's bare loop.</summary>
+    internal IEnumerable<Rl.Mesh> ChunkMeshesForBench()
+    {
+        foreach (var (mesh, _, _) in _chunks.Values)
+        {
+            foreach (var part in _meshes.Get(mesh).Parts) yield return part;
+        }
     }
 
     private static bool Mergeable(Material m) => m.Texture is null && !m.Transparent;

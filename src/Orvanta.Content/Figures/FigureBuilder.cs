@@ -139,14 +139,16 @@ public static class FigureBuilder
     private static void AddPhysics(FigurePart part, Rigidbody? parent, Link link)
     {
         var obj = part.SceneObject;
+        // The body comes before the collider, so the collider joins it at once instead of standing first as a
+        // piece of the static level (which would make the physics rebuild its static hierarchy for every
+        // figure that comes in). A little damping keeps a collapsing body from flailing.
+        part.Body = obj.AddComponent(new Rigidbody { IsKinematic = true, Mass = part.Mass, Drag = 0.05f, AngularDrag = 0.8f });
         part.Collider = part.Shape switch
         {
             PartShape.Box => obj.AddComponent(new BoxCollider { Center = part.Center, Size = part.Size }),
             PartShape.Sphere => obj.AddComponent(new SphereCollider { Center = part.Center, Radius = part.Size.X }),
             _ => obj.AddComponent(new CapsuleCollider { Center = part.Center, Radius = part.Size.X, Height = part.Size.Y, Direction = CapsuleAxis.Y }),
         };
-        // A little damping keeps a collapsing body from flailing.
-        part.Body = obj.AddComponent(new Rigidbody { IsKinematic = true, Mass = part.Mass, Drag = 0.05f, AngularDrag = 0.8f });
         if (parent is null) return;
         // Each part's origin is the pivot on its parent, so the anchor is the part's own origin.
         if (link.Hinge)

@@ -17,6 +17,8 @@ public sealed record LaunchOptions
           --seed N              seed of the game's random source
           --windowed            start in a window rather than full screen
           --size WxH            window size in pixels (default 1280x720)
+          --stats               print frame-time, draw-call and allocation figures at exit
+          --uncapped            draw as fast as possible instead of at 60 frames a second
         Commands:
           save show FILE             print a save file as JSON
           save from-json JSON FILE   write a save file from JSON
@@ -37,6 +39,13 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
 
     public bool Windowed { get; init; }
+
+    /// <summary>Print the frame measures (median and 99th percentile frame time, draw calls, the update, draw
+    /// and present shares, allocation per frame) when the run ends.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Lift the frame-rate cap, for measuring.</summary>
+    public bool Uncapped { get; init; }
 
     public int Width { get; init; } = 1280;
 
@@ -66,6 +75,8 @@ public sealed record LaunchOptions
                 "--fixed-dt" => o with { FixedDt = FixedDelta(name, Value()) },
                 "--seed" => o with { Seed = AnyInt(name, Value()) },
                 "--windowed" => o with { Windowed = true },
+                "--stats" => o with { Stats = true },
+                "--uncapped" => o with { Uncapped = true },
                 "--size" => WithSize(o, name, Value()),
                 _ => throw new LaunchOptionsException($"Unknown option '{name}'."),
             };

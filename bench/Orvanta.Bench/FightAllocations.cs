@@ -1,0 +1,51 @@
+using System.Diagnostics.Tracing;
+using System.Globalization;
+using Orvanta.Platform.Host;
+
+namespace Orvanta.Bench;
+
+/// <summary>The fight without a window, with the runtime's allocation samples (one about every 100 KB) counted
+/// by type, to show where the fight still allocates.</summary>
+public sealed class FightAllocations : IBenchmark
+{
+    public string Name => "fight-allocations";
+
+    public string Aim => "under 2 KB a frame in the fight's update; the types that allocate most";
+
+    public void Run(BenchReport report)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Logger.FailOnErrors = false;
+        host.Engine.Construct(() => FightBenchmark.Build(host.Engine));
+        host.Step(120);
+        using var listener = new AllocationListener();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 600;
+        host.Step(frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        report.Add("allocated per frame (update, no drawing)", perFrame.ToString("F0", CultureInfo.InvariantCulture) + " B");
+        foreach (var (type, samples) in listener.ByType.OrderByDescending(kv => kv.Value).Take(12).Select(kv => (kv.Key, kv.Value)))
+        {
+            report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private sealed class AllocationListener : EventListener
+    {
+        public Dictionary<string, int> ByType { get; } = [];
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName is not "GCAllocationTick_V4" || e.Payload is null) return;
+            var index = e.PayloadNames!.IndexOf("TypeName");
+            if (index < 0) return;
+            var name = e.Payload[index] as string ?? "?";
+            lock (ByType) ByType[name] = ByType.GetValueOrDefault(name) + 1;
+        }
+    }
+}
