@@ -13,8 +13,59 @@ public static partial class WindowHost
     /// <summary>Where the bundled font is copied beside the program.</summary>
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSansCondensed-Bold.ttf");
 
+    /// <summary>Null when a window can be opened here, else one line that says why not. Asked before anything
+    /// else starts: on Linux raylib cannot tell a missing display from a working one and crashes on the first.</summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux() ? DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY")) : null;
+
+    /// <summary>Null when the X display named (as DISPLAY names it) answers, else one line that says why not.</summary>
+    public static string? DisplayProblem(string? display)
+    {
+        if (string.IsNullOrEmpty(display))
+        {
+            return "No display found (DISPLAY is not set): run under a desktop or xvfb-run, or pass --headless.";
+        }
+        return X11.CanOpen(display) ? null : $"The display {display} cannot be opened (no X server answers there): run under a desktop or xvfb-run, or pass --headless.";
+    }
+
+    /// <summary>Null when a screenshot can be written to the path, else why not: its folder must exist and take
+    /// a new file, and the path must not be a folder.</summary>
+    public static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"The screenshot path {path} is not a valid path ({e.Message}).";
+        }
+        if (Directory.Exists(full)) return $"The screenshot path {path} is a folder.";
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return $"The screenshot {path} must be a .png file.";
+        var folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder)) return $"The screenshot folder {folder} does not exist.";
+        var probe = Path.Join(folder, $".orvanta-write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The screenshot folder {folder} cannot be written ({e.Message}).";
+        }
+    }
+
     public static int Run(Engine engine, LaunchOptions options)
     {
+        if (DisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         var quality = QualityLevels.At(engine.App.QualityLevel);
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (quality.AntiAliasing) flags |= Rl.ConfigFlags.Msaa4xHint;
@@ -49,7 +100,7 @@ public static partial class WindowHost
 
         RegisterInput(engine);
         RegisterAudio(engine);
-        var exitCode = 0;
+        int exitCode;
         using (var renderer = new RaylibRenderer(FontPath))
         {
             exitCode = Loop(engine, options, renderer);
@@ -67,6 +118,7 @@ public static partial class WindowHost
         // cannot be told from the rasteriser's work that the render-scale watch needs to see).
         Rl.Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
+        string? screenshotProblem = null;
         var last = clock.Elapsed.TotalSeconds;
         for (var frame = 0; frame < frames; frame++)
         {
@@ -82,6 +134,7 @@ public static partial class WindowHost
             {
                 ToggleFullscreen(engine);
             }
+            if (engine.App.TakeWindowRequest() is { } request) ApplyWindowRequest(engine, request);
             var nowFocused = Rl.Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -96,7 +149,7 @@ public static partial class WindowHost
             var drawStart = Stopwatch.GetTimestamp();
             Rl.Raylib.BeginDrawing();
             renderer.DrawFrame(engine);
-            if (options.Screenshot is not null && frame == frames - 1) SaveScreenshot(options.Screenshot);
+            if (options.Screenshot is not null && frame == frames - 1) screenshotProblem = SaveScreenshot(options.Screenshot);
             var presentStart = Stopwatch.GetTimestamp();
             Rl.Raylib.EndDrawing();
             var presentEnd = Stopwatch.GetTimestamp();
@@ -123,6 +176,11 @@ public static partial class WindowHost
             Console.WriteLine(options.Uncapped ? "Frame statistics (uncapped):" : "Frame statistics (work per frame, the wait for the frame-rate cap left out):");
             Console.WriteLine(stats.Summarise());
             Console.WriteLine($"Picture: {engine.App.QualityDescription}");
+        }
+        if (screenshotProblem is not null)
+        {
+            Console.Error.WriteLine($"No screenshot written: {screenshotProblem}");
+            return 1;
         }
         if (options.Screenshot is not null && !File.Exists(options.Screenshot))
         {
@@ -161,15 +219,65 @@ public static partial class WindowHost
         engine.App.Fullscreen = !engine.App.Fullscreen;
     }
 
-    /// <summary>Reads the finished picture before it is shown (a screenshot taken after showing may miss 2D drawing).</summary>
-    private static void SaveScreenshot(string path)
+    /// <summary>Full screen, or a window of the asked size; a size larger than the screen is fitted to it.</summary>
+    private static void ApplyWindowRequest(Engine engine, WindowRequest request)
+    {
+        if (request.Fullscreen != engine.App.Fullscreen) ToggleFullscreen(engine);
+        if (request.Fullscreen) return;
+        var monitor = Rl.Raylib.GetCurrentMonitor();
+        int maxW = Rl.Raylib.GetMonitorWidth(monitor), maxH = Rl.Raylib.GetMonitorHeight(monitor);
+        var width = System.Math.Max(640, request.Width);
+        var height = System.Math.Max(360, request.Height);
+        if (maxW > 0 && maxH > 0 && (width > maxW || height > maxH))
+        {
+            Log.Warning($"The screen is {maxW}x{maxH}: a {width}x{height} window does not fit, so it is made smaller");
+            var fit = System.Math.Min(maxW / (float)width, maxH / (float)height);
+            width = (int)(width * fit);
+            height = (int)(height * fit);
+        }
+        Rl.Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>Reads the finished picture before it is shown (a screenshot taken after showing may miss 2D
+    /// drawing) and writes it; null when written, else why not.</summary>
+    private static unsafe string? SaveScreenshot(string path)
     {
         Rl.Rlgl.DrawRenderBatchActive();
         var image = Rl.Raylib.LoadImageFromScreen();
+        byte[] png;
+        try
+        {
+            var size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = Rl.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data is null || size <= 0) return "the picture could not be encoded as PNG.";
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Rl.Raylib.MemFree(data);
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!Rl.Raylib.ExportImage(image, full)) Console.Error.WriteLine($"The screenshot could not be written to {full}.");
-        Rl.Raylib.UnloadImage(image);
+        var temporary = full + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temporary, png);
+            File.Move(temporary, full, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to undo.
+            }
+            return $"{full} cannot be written ({e.Message}).";
+        }
     }
 
     // Device back ends, each in its own file (WindowHost.Input.cs, WindowHost.Audio.cs), registered as engine services.

@@ -1,5 +1,6 @@
 using Orvanta.Content;
 using Orvanta.Content.Catalogs;
+using Orvanta.Content.Scenes;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Analytics;
 using Orvanta.Platform.Core;
@@ -10,13 +11,20 @@ namespace Orvanta;
 /// <summary>Starts a run: the engine with its data folder, the scenes, then the headless or window loop.</summary>
 internal static class GameLauncher
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, SceneCatalog.Register);
+
+    /// <summary>A run with the scenes that <paramref name="registerScenes"/> puts in the build list.</summary>
+    internal static int Run(LaunchOptions options, Action<SceneBuildList> registerScenes)
     {
-        if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (options.Screenshot is { } shot && Platform.Raylib.WindowHost.ScreenshotProblem(shot) is { } badShot)
         {
-            Console.Error.WriteLine("No display found (DISPLAY is not set): run under a desktop or xvfb-run, or pass --headless.");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            Console.Error.WriteLine(badShot);
+            return Exits.BadStart;
+        }
+        if (!options.Headless && Platform.Raylib.WindowHost.DisplayProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return Exits.BadStart;
         }
 
         var dataFolder = options.DataDir ?? LaunchOptions.DefaultDataFolder();
@@ -27,7 +35,7 @@ internal static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The data folder {dataFolder} cannot be created: {e.Message}");
-            return 2;
+            return Exits.BadStart;
         }
 
         // Every sound is made on worker threads while the first scene loads, never in a frame of play.
@@ -41,10 +49,24 @@ internal static class GameLauncher
         });
         engine.Services.Set<IUrlOpener>(new SystemUrlOpener());
         var crashes = RegisterServices(engine, dataFolder);
-        SceneCatalog.Register(engine.Scenes.BuildList);
+        registerScenes(engine.Scenes.BuildList);
 
-        var start = options.Scene ?? SceneCatalog.StartScene;
-        if (!StartScene(engine, start)) return 2;
+        int started;
+        if (options.Level is not null)
+        {
+            var scene = LevelLaunch.Prepare(options.Level, options.UnlockAll, out var refusal);
+            if (scene is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return Exits.BadStart;
+            }
+            started = Build(engine, scene);
+        }
+        else
+        {
+            started = StartScene(engine, options.Scene ?? SceneCatalog.StartScene);
+        }
+        if (started != Exits.Done) return started;
 
         try
         {
@@ -56,7 +78,7 @@ internal static class GameLauncher
             Log.Exception(e, "Orvanta stopped after an error");
             var report = crashes.Report(e);
             Console.Error.WriteLine($"Orvanta stopped after an error: {e.Message}. Details are in {report ?? engine.Logger.FilePath ?? "the log"}.");
-            return 1;
+            return Exits.Failed;
         }
     }
 
@@ -84,17 +106,24 @@ internal static class GameLauncher
         return crashes;
     }
 
-    private static bool StartScene(Engine engine, string scene)
+    private static int StartScene(Engine engine, string scene)
     {
         var list = engine.Scenes.BuildList;
         var known = int.TryParse(scene, out var index) ? list.NameAt(index) : list.Names.Contains(scene) ? scene : null;
         if (known is null)
         {
             Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", list.Names)}");
-            return false;
+            return Exits.BadStart;
         }
-        engine.Scenes.LoadNow(known);
-        return true;
+        return Build(engine, known);
+    }
+
+    private static int Build(Engine engine, string scene)
+    {
+        if (engine.Scenes.LoadNow(scene)) return Exits.Done;
+        // The error line with the reason is already on the console; this one says what it means for the run.
+        Console.Error.WriteLine($"Orvanta cannot start: the scene {scene} could not be built. Details are in {engine.Logger.FilePath ?? "the log"}.");
+        return Exits.Failed;
     }
 
     private static int RunHeadless(Engine engine, LaunchOptions options)
@@ -103,6 +132,6 @@ internal static class GameLauncher
         var frames = options.Frames ?? int.MaxValue;
         for (var i = 0; i < frames && !engine.App.QuitRequested; i++) engine.RunFrame(dt);
         Log.Info($"Headless run ended after {engine.Clock.FrameCount} frames");
-        return 0;
+        return Exits.Done;
     }
 }

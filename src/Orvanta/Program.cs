@@ -8,6 +8,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            // A fault of ours, not of the input: one line on the terminal rather than a stack trace.
+            Console.Error.WriteLine($"Orvanta stopped after an error: {e.GetType().Name}: {e.Message}");
+            return Exits.Failed;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         if (args.Length > 0 && args[0] == "save") return SaveCommands.Run(args[1..], Console.Out);
         if (args.Length > 0 && args[0] == "sounds") return SoundCommands.Run(args[1..], Console.Out);
         LaunchOptions options;
@@ -19,7 +33,7 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            return Exits.BadStart;
         }
         return GameLauncher.Run(options);
     }

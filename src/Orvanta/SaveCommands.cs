@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
@@ -13,9 +14,14 @@ namespace Orvanta;
 internal static class SaveCommands
 {
     public const int Done = 0;
-    public const int CannotWrite = 1;
     public const int BadUsage = 2;
     public const int Unreadable = 3;
+    public const int CannotWrite = 4;
+
+    /// <summary>What the commands read at most; more than the game itself reads, but never without end.</summary>
+    public const int ShowMaxBytes = 8 * 1024 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public const string Usage = """
         usage: Orvanta save show FILE [--data-dir DIR]
@@ -53,21 +59,23 @@ internal static class SaveCommands
 
     private static int Show(string file, TextWriter output)
     {
-        byte[] bytes;
-        try
+        var read = SaveFile.ReadBytes(file, ShowMaxBytes);
+        switch (read.Status)
         {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Fail($"{file} cannot be read: {e.Message}");
+            case SaveFileReadStatus.Missing:
+                return Fail($"{file} cannot be read: there is no such file");
+            case SaveFileReadStatus.TooLarge:
+                return Fail($"{file} is not a readable save: {read.Problem}");
+            case SaveFileReadStatus.Unreachable:
+                return Fail($"{file} cannot be read: {read.Problem}");
         }
 
-        var data = new GameData();
+        // Id arrays start empty rather than null, so what is shown always reads back through from-json.
+        var data = new GameData { mainWeaponIds = [], sideWeaponIds = [] };
         var ignored = new List<string>();
         try
         {
-            SaveFile.Read(bytes, data, ignored);
+            SaveFile.Read(read.Bytes!, data, ignored);
         }
         catch (InvalidDataException e)
         {
@@ -83,13 +91,33 @@ internal static class SaveCommands
     private static int FromJson(string jsonFile, string file, TextReader input)
     {
         string text;
-        try
+        if (jsonFile == "-")
         {
-            text = jsonFile == "-" ? input.ReadToEnd() : File.ReadAllText(jsonFile);
+            var all = new StringBuilder();
+            var chunk = new char[64 * 1024];
+            int n;
+            while ((n = input.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                all.Append(chunk, 0, n);
+                if (all.Length > ShowMaxBytes) return Fail($"standard input holds more than {ShowMaxBytes} characters: not a save in JSON");
+            }
+            text = all.ToString();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        else
         {
-            return Fail($"{jsonFile} cannot be read: {e.Message}");
+            var read = SaveFile.ReadBytes(jsonFile, ShowMaxBytes);
+            if (read.Status != SaveFileReadStatus.Read)
+            {
+                return Fail($"{jsonFile} cannot be read: {read.Problem ?? "there is no such file"}");
+            }
+            try
+            {
+                text = StrictUtf8.GetString(read.Bytes!).TrimStart('\uFEFF');
+            }
+            catch (DecoderFallbackException)
+            {
+                return Fail($"{jsonFile} is not a save in JSON: it is not UTF-8 text");
+            }
         }
 
         GameData data;
@@ -121,168 +149,138 @@ internal static class SaveCommands
         return Unreadable;
     }
 
-    // JSON out.
+    // JSON out: the members of each record in stream order; enums are numbers.
 
     public static string ToJson(GameData d)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            w.WriteStartObject();
-            w.WritePropertyName("slevels");
-            if (d.slevels is null) w.WriteNullValue();
-            else
-            {
-                w.WriteStartArray();
-                foreach (var e in d.slevels) WriteEntry(w, e);
-                w.WriteEndArray();
-            }
-            w.WriteNull("levels");
-            WriteInts(w, "mainWeaponIds", d.mainWeaponIds);
-            WriteInts(w, "sideWeaponIds", d.sideWeaponIds);
-            w.WriteNumber("score", d.score);
-            w.WriteNumber("headshots", d.headshots);
-            w.WriteNumber("killcount", d.killcount);
-            w.WriteBoolean("aimAssist", d.aimAssist);
-            w.WriteBoolean("autoFire", d.autoFire);
-            w.WriteNumber("resolutionIdx", d.resolutionIdx);
-            w.WriteNumber("qualityIdx", d.qualityIdx);
-            w.WriteBoolean("dynamicLighting", d.dynamicLighting);
-            WriteFloat(w, "sensitivity", d.sensitivity);
-            w.WriteNumber("curWeaponId", d.curWeaponId);
-            w.WriteNumber("curSideWeaponId", d.curSideWeaponId);
-            w.WriteBoolean("tutFinished", d.tutFinished);
-            w.WriteBoolean("firstTime", d.firstTime);
-            w.WriteBoolean("demoComplete", d.demoComplete);
-            w.WriteNumber("medicCount", d.medicCount);
-            w.WriteBoolean("policyAccepted", d.policyAccepted);
-            w.WriteBoolean("removeAds", d.removeAds);
-            w.WriteEndObject();
+            WriteObject(w, SaveFileMembers.Root, d);
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private static void WriteEntry(Utf8JsonWriter w, sLevels e)
+    private static void WriteObject<T>(Utf8JsonWriter w, IReadOnlyList<SaveMember<T>> members, T record)
     {
         w.WriteStartObject();
-        w.WriteString("name", e.name);
-        w.WriteNumber("sceneIdx", e.sceneIdx);
-        w.WriteNumber("group", (int)e.group);
-        w.WriteNumber("status", (int)e.status);
-        w.WriteNumber("id", e.id);
-        w.WritePropertyName("reward");
-        if (e.reward is not { } r) w.WriteNullValue();
-        else
+        foreach (var m in members)
         {
-            w.WriteStartObject();
-            WriteFloat(w, "time", r.time);
-            w.WriteNumber("killCount", r.killCount);
-            w.WriteNumber("headshots", r.headshots);
-            w.WriteNumber("score", r.score);
-            w.WriteEndObject();
+            w.WritePropertyName(m.Name);
+            var value = m.Get(record);
+            switch (value)
+            {
+                case null:
+                    w.WriteNullValue();
+                    break;
+                case int i:
+                    w.WriteNumberValue(i);
+                    break;
+                case bool b:
+                    w.WriteBooleanValue(b);
+                    break;
+                case float f when float.IsFinite(f):
+                    w.WriteNumberValue(f);
+                    break;
+                case float:
+                    w.WriteNullValue(); // JSON has no NaN or infinity (and no save holds one)
+                    break;
+                case string s:
+                    w.WriteStringValue(s);
+                    break;
+                case Group g:
+                    w.WriteNumberValue((int)g);
+                    break;
+                case Status st:
+                    w.WriteNumberValue((int)st);
+                    break;
+                case int[] ids:
+                    w.WriteStartArray();
+                    foreach (var id in ids) w.WriteNumberValue(id);
+                    w.WriteEndArray();
+                    break;
+                case sLevels[] entries:
+                    w.WriteStartArray();
+                    foreach (var e in entries)
+                    {
+                        if (e is null) w.WriteNullValue();
+                        else WriteObject(w, SaveFileMembers.Entry, e);
+                    }
+                    w.WriteEndArray();
+                    break;
+                case LevelReward r:
+                    WriteObject(w, SaveFileMembers.Reward, r);
+                    break;
+                default:
+                    throw new InvalidOperationException($"{m.Name} holds a {value.GetType().Name}, which has no JSON form");
+            }
         }
         w.WriteEndObject();
     }
 
-    private static void WriteInts(Utf8JsonWriter w, string name, int[]? values)
-    {
-        w.WritePropertyName(name);
-        if (values is null)
-        {
-            w.WriteNullValue();
-            return;
-        }
-        w.WriteStartArray();
-        foreach (var v in values) w.WriteNumberValue(v);
-        w.WriteEndArray();
-    }
-
-    /// <summary>The shortest text that reads back as the same float; JSON has no NaN or infinity, so those are written as null.</summary>
-    private static void WriteFloat(Utf8JsonWriter w, string name, float value)
-    {
-        if (float.IsFinite(value)) w.WriteNumber(name, value);
-        else w.WriteNull(name);
-    }
-
-    // JSON in.
+    // JSON in: every value must pass the same checks the save reader applies, or the whole input is refused.
 
     public static GameData FromJson(string text)
     {
-        using var doc = JsonDocument.Parse(text);
-        var root = Object(doc.RootElement, "$");
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
         var d = new GameData();
-        foreach (var p in root.EnumerateObject())
-        {
-            var at = "$." + p.Name;
-            var v = p.Value;
-            switch (p.Name)
-            {
-                case "slevels": d.slevels = v.ValueKind == JsonValueKind.Null ? null : [.. Array(v, at).Select((e, i) => Entry(e, $"{at}[{i}]"))]; break;
-                case "levels": if (v.ValueKind != JsonValueKind.Null) throw new JsonException($"{at}: the campaign's levels are never saved, so this must be null"); break;
-                case "mainWeaponIds": d.mainWeaponIds = Ints(v, at); break;
-                case "sideWeaponIds": d.sideWeaponIds = Ints(v, at); break;
-                case "score": d.score = Int(v, at); break;
-                case "headshots": d.headshots = Int(v, at); break;
-                case "killcount": d.killcount = Int(v, at); break;
-                case "aimAssist": d.aimAssist = Bool(v, at); break;
-                case "autoFire": d.autoFire = Bool(v, at); break;
-                case "resolutionIdx": d.resolutionIdx = Int(v, at); break;
-                case "qualityIdx": d.qualityIdx = Int(v, at); break;
-                case "dynamicLighting": d.dynamicLighting = Bool(v, at); break;
-                case "sensitivity": d.sensitivity = Float(v, at); break;
-                case "curWeaponId": d.curWeaponId = Int(v, at); break;
-                case "curSideWeaponId": d.curSideWeaponId = Int(v, at); break;
-                case "tutFinished": d.tutFinished = Bool(v, at); break;
-                case "firstTime": d.firstTime = Bool(v, at); break;
-                case "demoComplete": d.demoComplete = Bool(v, at); break;
-                case "medicCount": d.medicCount = Int(v, at); break;
-                case "policyAccepted": d.policyAccepted = Bool(v, at); break;
-                case "removeAds": d.removeAds = Bool(v, at); break;
-                default: throw new JsonException($"{at}: not a member of the save");
-            }
-        }
+        ReadObject(doc.RootElement, SaveFileMembers.Root, d, "$");
         return d;
     }
+
+    private static void ReadObject<T>(JsonElement v, IReadOnlyList<SaveMember<T>> members, T into, string at)
+    {
+        if (v.ValueKind != JsonValueKind.Object) throw Expected(at, "an object");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in v.EnumerateObject())
+        {
+            var here = $"{at}.{p.Name}";
+            if (!seen.Add(p.Name)) throw new JsonException($"{here}: appears twice");
+            var m = members.FirstOrDefault(x => x.Name == p.Name) ?? throw new JsonException($"{here}: not a member of the save");
+            var value = Value(m.Type, p.Value, here);
+            if (m.Check(value) is { } problem) throw new JsonException($"{here}: {problem}");
+            m.Set?.Invoke(into, value);
+        }
+    }
+
+    private static object? Value(SaveWireType type, JsonElement v, string at) => type switch
+    {
+        SaveWireType.Int32 => Int(v, at),
+        SaveWireType.Boolean => v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Expected(at, "true or false"),
+        },
+        SaveWireType.Single => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) ? f : throw Expected(at, "a number"),
+        SaveWireType.String => v.ValueKind switch
+        {
+            JsonValueKind.Null => null,
+            JsonValueKind.String => Text(v, at),
+            _ => throw Expected(at, "a string or null"),
+        },
+        SaveWireType.Int32Array => v.ValueKind == JsonValueKind.Array ? Array(v, at).Select((e, i) => Int(e, $"{at}[{i}]")).ToArray() : throw Expected(at, "an array of whole numbers"),
+        SaveWireType.EntryArray => v.ValueKind == JsonValueKind.Null ? null : Array(v, at).Select((e, i) => Entry(e, $"{at}[{i}]")).ToArray(),
+        SaveWireType.LevelArray => v.ValueKind == JsonValueKind.Null ? null : throw new JsonException($"{at}: the campaign's levels are never saved, so this must be null"),
+        SaveWireType.Group => (Group)Int(v, at),
+        SaveWireType.Status => (Status)Int(v, at),
+        SaveWireType.Reward => v.ValueKind == JsonValueKind.Null ? null : Reward(v, at),
+        _ => throw new JsonException($"{at}: a member of an unknown kind"),
+    };
 
     private static sLevels Entry(JsonElement v, string at)
     {
         var e = new sLevels();
-        foreach (var p in Object(v, at).EnumerateObject())
-        {
-            var here = $"{at}.{p.Name}";
-            switch (p.Name)
-            {
-                case "name": e.name = p.Value.ValueKind == JsonValueKind.Null ? null : p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw Expected(here, "a string or null"); break;
-                case "sceneIdx": e.sceneIdx = Int(p.Value, here); break;
-                case "group": e.group = (Group)Int(p.Value, here); break;
-                case "status": e.status = (Status)Int(p.Value, here); break;
-                case "id": e.id = Int(p.Value, here); break;
-                case "reward": e.reward = p.Value.ValueKind == JsonValueKind.Null ? null : Reward(p.Value, here); break;
-                default: throw new JsonException($"{here}: not a member of a level entry");
-            }
-        }
+        ReadObject(v, SaveFileMembers.Entry, e, at);
         return e;
     }
 
     private static LevelReward Reward(JsonElement v, string at)
     {
         var r = new LevelReward();
-        foreach (var p in Object(v, at).EnumerateObject())
-        {
-            var here = $"{at}.{p.Name}";
-            switch (p.Name)
-            {
-                case "time": r.time = Float(p.Value, here); break;
-                case "killCount": r.killCount = Int(p.Value, here); break;
-                case "headshots": r.headshots = Int(p.Value, here); break;
-                case "score": r.score = Int(p.Value, here); break;
-                default: throw new JsonException($"{here}: not a member of a reward");
-            }
-        }
+        ReadObject(v, SaveFileMembers.Reward, r, at);
         return r;
     }
-
-    private static JsonElement Object(JsonElement v, string at) => v.ValueKind == JsonValueKind.Object ? v : throw Expected(at, "an object");
 
     private static JsonElement[] Array(JsonElement v, string at)
     {
@@ -291,21 +289,21 @@ internal static class SaveCommands
         return [.. v.EnumerateArray()];
     }
 
-    private static int[]? Ints(JsonElement v, string at) =>
-        v.ValueKind == JsonValueKind.Null ? null : [.. Array(v, at).Select((e, i) => Int(e, $"{at}[{i}]"))];
-
     private static int Int(JsonElement v, string at) =>
         v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw Expected(at, "a whole number from -2147483648 to 2147483647");
 
-    private static bool Bool(JsonElement v, string at) => v.ValueKind switch
+    /// <summary>A string as the save would hold it: an escaped lone surrogate cannot be one.</summary>
+    private static string Text(JsonElement v, string at)
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw Expected(at, "true or false"),
-    };
-
-    private static float Float(JsonElement v, string at) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw Expected(at, "a finite number");
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new JsonException($"{at}: holds a string that is not valid text (a lone surrogate)");
+        }
+    }
 
     private static JsonException Expected(string at, string what) =>
         new(string.Create(CultureInfo.InvariantCulture, $"{at}: expected {what}"));

@@ -1,3 +1,5 @@
+using Orvanta.Content.Player;
+using Orvanta.Content.Sounds;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 
@@ -8,12 +10,20 @@ namespace Orvanta.Content.Catalogs;
 public static class StateAssets
 {
     /// <summary>Registers the built-in records that components load by name.</summary>
-    public static void RegisterResources() => Resources.Register("References", () => new AssetReferences
+    public static void RegisterResources()
     {
-        headshot = Sounds.GameSounds.Get("Headshot"),
-        doorOpenClip = Sounds.GameSounds.Get("DoorOpen"),
-        doorLocked = Sounds.GameSounds.Get("DoorLocked"),
-    });
+        Resources.Register("References", () => new AssetReferences
+        {
+            dropHealth = PickupTemplates.Health,
+            dropAmmo = PickupTemplates.Ammo,
+            dropGoldbar = PickupTemplates.Goldbar,
+            dropCurrency = PickupTemplates.Currency,
+            headshot = GameSounds.Get("Headshot"),
+            doorOpenClip = GameSounds.Get("DoorOpen"),
+            doorLocked = GameSounds.Get("DoorLocked"),
+        });
+        RadioLines.RegisterSubtitles();
+    }
 
     /// <summary>Adds the game manager to an object of the first scene, as a designer would author it.</summary>
     public static GameManager AddGameManager(SceneObject obj) => obj.AddComponent(new GameManager
@@ -21,5 +31,6 @@ public static class StateAssets
         gss = GameSettings.Create(),
         gvars = new GlobalVariables(),
         levelDataAsset = LevelCatalog.Create(),
+        radioSounds = RadioLines.Sounds(),
     });
 }

@@ -3,6 +3,7 @@ using Orvanta.Content.Figures;
 using Orvanta.Content.Props;
 using Orvanta.Content.Sounds;
 using Orvanta.Game;
+using Orvanta.Game.Mission;
 using Orvanta.Game.Player;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -10,6 +11,7 @@ using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
 using Orvanta.Platform.Rendering;
+using Orvanta.Platform.UI;
 
 namespace Orvanta.Content.Player;
 
@@ -36,7 +38,7 @@ public static class PlayerFactory
             player.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
             player.AddComponent(new CharacterController { Radius = 0.35f, Height = 1.8f, StepOffset = 0.35f });
             player.AddComponent<PlayerEventHandler>();
-            if (addHealth is null) player.AddComponent<PlayerDamageHandler>();
+            if (addHealth is null) player.AddComponent<MissionPlayerDamageHandler>();
             else addHealth(player);
             player.AddComponent<PlayerInventory>();
             player.AddComponent<HudMessageHandler>();
@@ -55,12 +57,20 @@ public static class PlayerFactory
             body.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
             body.AddComponent<ThirdPersonBody>();
 
-            player.AddComponent<FirstPersonController>();
+            player.AddComponent<GameFirstPersonController>();
             player.AddComponent<WeaponHandler>();
             player.AddComponent(new InteractionManager { Mask = GameLayers.InteractionMask });
             player.AddComponent(new Footsteps { Steps = [.. new[] { "Footstep1", "Footstep2", "Footstep3", "Footstep4" }.Select(GameSounds.Get)] });
-            if (addInput is null) player.AddComponent<PlayerInput>();
+            if (addInput is null) player.AddComponent<TouchPlayerInput>();
             else addInput(player);
+            // After the weapon handler and the input: the crosshair's autofire request is the last word of a frame.
+            player.AddComponent(new AimAssistCrosshair
+            {
+                EnemyMask = 1 << GameLayers.Enemy,
+                m_ImageCrosshair = UiSprites.Crosshair.Texture,
+                onEnemyCrosshair = UiSprites.CrosshairEnemy.Texture,
+                onEnemycolor = Color.FromHex("#FF3B30"),
+            });
             return player;
         });
 
@@ -78,10 +88,10 @@ public static class PlayerFactory
         flash.AddComponent(new MeshRenderer { Mesh = FlashMesh, Material = FlashMaterial.Clone() });
         var light = new SceneObject("Flash light", flash.Transform);
         light.AddComponent(new Light { Kind = LightKind.Point, Color = Color.FromHex("#FFC070"), Range = 7f, Intensity = 0f });
-        flash.AddComponent<MuzzleFlash>();
+        flash.AddComponent<GameMuzzleFlash>();
 
         holder.AddComponent(new AudioSource { Volume = 0.9f });
-        holder.AddComponent(new Shooter
+        holder.AddComponent(new GameShooter
         {
             FireRate = kit.FireRate,
             Automatic = kit.Automatic,
@@ -90,6 +100,9 @@ public static class PlayerFactory
             AimSpread = kit.Spread * 0.25f,
             ProjectileCount = kit.Pellets,
             RecoilKick = kit.Recoil,
+            // The look kick of the game's recoil, on top of the camera's own spring.
+            xRec = kit.Recoil.Y * 3f,
+            yRec = kit.Recoil.X * 2f,
             HitMask = GameLayers.BulletMask,
             FireSound = GameSounds.Get(kit.Shot),
             DryFireSound = GameSounds.Get("EmptyClick"),

@@ -1,6 +1,7 @@
 using Orvanta.Content.Catalogs;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.Audio;
+using Orvanta.Game.Menus;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -15,11 +16,15 @@ public static class PersistentManagers
     /// already lives is kept.</summary>
     public static GameManager Ensure()
     {
-        var manager = GameManager.Instance ?? SceneObject.FindObjectOfType<GameManager>(includeInactive: true);
+        // The instance of an earlier run (a finished test's engine) does not count: look in this run first.
+        var manager = SceneObject.FindObjectOfType<GameManager>(includeInactive: true)
+            ?? (GameManager.Instance is { IsDestroyed: false } live && live.SceneObject.Scene == Engine.Current.Scenes.PersistentScene ? live : null);
         if (manager is null)
         {
             manager = StateAssets.AddGameManager(new SceneObject("GameManager"));
             manager.Load();
+            MenuPreferences.Load(manager.gss);
+            MenuPreferences.Apply(manager.gss);
         }
         if (SoundManager.Instance is null && SceneObject.FindObjectOfType<SoundManager>(includeInactive: true) is null) AddSoundManager();
         if (MenuSoundManager.Instance is null && SceneObject.FindObjectOfType<MenuSoundManager>(includeInactive: true) is null) AddMenuSoundManager();

@@ -1,3 +1,5 @@
+using Orvanta.Game.Audio;
+
 namespace Orvanta.Content.Sounds;
 
 /// <summary>The kinds of sound the game turns up and down together, each a bus of the mixer named after it.
@@ -7,15 +9,15 @@ namespace Orvanta.Content.Sounds;
 /// their peaks allow.)</summary>
 public static class SoundCategories
 {
-    public const string Weapons = "Weapons";
-    public const string VoiceAndRadio = "VoiceAndRadio";
-    public const string Footsteps = "Footsteps";
-    public const string Interface = "Interface";
-    public const string Music = "Music";
-    public const string Ambience = "Ambience";
+    public const string Weapons = SoundBuses.Weapons;
+    public const string VoiceAndRadio = SoundBuses.VoiceAndRadio;
+    public const string Footsteps = SoundBuses.Footsteps;
+    public const string Interface = SoundBuses.Interface;
+    public const string Music = SoundBuses.Music;
+    public const string Ambience = SoundBuses.Ambience;
 
     /// <summary>All kinds, in the order a settings screen would list them.</summary>
-    public static IReadOnlyList<string> All { get; } = [Weapons, VoiceAndRadio, Footsteps, Interface, Music, Ambience];
+    public static IReadOnlyList<string> All => SoundBuses.All;
 
     /// <summary>The loudness a clip of the kind is made to, in LUFS, before its own small offset.</summary>
     public static float LoudnessOf(string category) => category switch

@@ -39,7 +39,7 @@ public class DeathHandler : Component
 
     public void DelayAd()
     {
-        ServiceCalls.Ads("ShowInterstitialAd");
+        ServiceCalls.ShowInterstitialAd();
         Log.Info("Death Screen Ad");
     }
 

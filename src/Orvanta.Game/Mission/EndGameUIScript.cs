@@ -22,7 +22,7 @@ public class EndGameUIScript : Component
     protected override void OnEnabled()
     {
         PlayerPause.IsPaused = true;
-        ServiceCalls.Ads("LoadSquareBanner");
+        ServiceCalls.LoadSquareBanner();
         // Real time: the screen pauses the game, and the revive button must still wake up.
         InvokeRealtime();
     }
@@ -61,22 +61,22 @@ public class EndGameUIScript : Component
 
     public void AdRewardRespawn()
     {
-        ServiceCalls.Ads("ShowReviveAd");
-        ServiceCalls.Ads("DestroySquareBanner");
+        ServiceCalls.ShowReviveAd();
+        ServiceCalls.DestroySquareBanner();
     }
 
     public IEnumerator ShowRewardAd()
     {
-        ServiceCalls.Ads("DestroySquareBanner");
+        ServiceCalls.DestroySquareBanner();
         yield return new WaitRealSeconds(0.25f);
-        ServiceCalls.Ads("ShowReviveAd");
+        ServiceCalls.ShowReviveAd();
     }
 
     public void Restart()
     {
         PlayerPause.IsPaused = false;
         GameManager.Instance?.RestartScene();
-        ServiceCalls.Ads("DestroySquareBanner");
+        ServiceCalls.DestroySquareBanner();
         if (GameManager.Instance is { } gm) gm.isDead = false;
     }
 
@@ -84,8 +84,8 @@ public class EndGameUIScript : Component
     {
         PlayerPause.IsPaused = false;
         GameManager.Instance?.BackToMainMenu();
-        ServiceCalls.Ads("ShowHFInterstitial");
-        ServiceCalls.Ads("DestroySquareBanner");
+        ServiceCalls.ShowHFInterstitial();
+        ServiceCalls.DestroySquareBanner();
         if (GameManager.Instance is { } gm) gm.isDead = false;
     }
 

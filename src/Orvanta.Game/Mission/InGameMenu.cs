@@ -141,7 +141,7 @@ public class InGameMenu : Component
         optionsMenu?.SetActive(false);
         if (GameInit.instance is { } init) init.Quit();
         else GameManager.Instance?.BackToMainMenu();
-        ServiceCalls.Ads("ShowHFInterstitial");
+        ServiceCalls.ShowHFInterstitial();
     }
 
     /// <summary>Slow motion for 9 real seconds at a tenth of the speed, once the gauge is full.</summary>

@@ -109,7 +109,7 @@ public class LevelClearUIScript : Component
         }
         if (GameInit.instance is { } init) init.PlayeLevel(target);
         else Engine.Current.Scenes.LoadScene(target);
-        ServiceCalls.Ads("DestroySquareBanner");
+        ServiceCalls.DestroySquareBanner();
     }
 
     public void OnReward() => PlayNextLevel(false);
@@ -117,14 +117,14 @@ public class LevelClearUIScript : Component
     public void RestartLevel()
     {
         Engine.Current.Scenes.LoadScene(Engine.Current.Scenes.ActiveSceneName);
-        ServiceCalls.Ads("DestroySquareBanner");
+        ServiceCalls.DestroySquareBanner();
     }
 
     public void BackToMainMenu()
     {
         Engine.Current.Scenes.LoadScene("MainMenu");
-        ServiceCalls.Ads("ShowHFInterstitial");
-        ServiceCalls.Ads("DestroySquareBanner");
+        ServiceCalls.ShowHFInterstitial();
+        ServiceCalls.DestroySquareBanner();
     }
 
     public void InterAdDelay() => Log.Info("Level clear interstitial");

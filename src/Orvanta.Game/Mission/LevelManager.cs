@@ -96,7 +96,7 @@ public class LevelManager : Component
             }
         }
         SoundManager.Instance?.StopFadeMusic();
-        ServiceCalls.Ads("ShowInterstitialAd");
+        ServiceCalls.ShowInterstitialAd();
         Log.Info("Inter Should Run");
         if (SceneObject.FindObjectOfType<PlayerInput>(includeInactive: true) is { } input) input.Enabled = true;
         Invoke(nameof(DeleteBanner), 2f);
@@ -249,8 +249,8 @@ public class LevelManager : Component
 
     public void ShowAdDelayed()
     {
-        ServiceCalls.Ads("ShowInterstitialAd");
-        ServiceCalls.Ads("LoadSquareBanner");
+        ServiceCalls.ShowInterstitialAd();
+        ServiceCalls.LoadSquareBanner();
     }
 
     /// <summary>Pays the mission's coins once more (a reward screen's button).</summary>

@@ -6,7 +6,7 @@ namespace Orvanta.Game.Mission;
 
 /// <summary>The player's input in a mission: the pause button opens and closes the pause menu rather than
 /// freezing the game bare, and the HUD's powers have keys (slow motion, medic kit).</summary>
-public class MissionPlayerInput : PlayerInput
+public class MissionPlayerInput : Player.TouchPlayerInput
 {
     public Key slowMotionKey = Key.T;
 

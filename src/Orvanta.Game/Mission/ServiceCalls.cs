@@ -1,49 +1,25 @@
-using System.Reflection;
-using Orvanta.Platform.Core;
+using Orvanta.Game.Services;
 
 namespace Orvanta.Game.Mission;
 
-/// <summary>The mission's calls into the ads manager and the analytics events, made by operation name so
-/// the mission runs whether or not those services are in the build. An absent service is skipped quietly:
-/// a mission must never wait on an advert.</summary>
+/// <summary>The mission's calls into the ads manager and the analytics events. A run without an ads manager
+/// (a test scene, a level started on its own) skips the adverts: a mission never waits on one.</summary>
 internal static class ServiceCalls
 {
-    /// <summary>Calls an operation of the ads manager by name ("ShowInterstitialAd", "LoadSquareBanner", ...).</summary>
-    public static void Ads(string operation)
-    {
-        if (FindAdsManager() is { } ads) ads.SendMessage(operation, requireReceiver: false);
-    }
+    private static AdsManager? Ads => AdsManager.Instance is { IsDestroyed: false } ads ? ads : null;
+
+    public static void ShowInterstitialAd() => Ads?.ShowInterstitialAd();
+
+    public static void ShowHFInterstitial() => Ads?.ShowHFInterstitial();
+
+    public static void LoadSquareBanner() => Ads?.LoadSquareBanner();
+
+    public static void DestroySquareBanner() => Ads?.DestroySquareBanner();
+
+    public static void ShowReviveAd() => Ads?.ShowReviveAd();
 
     /// <summary>Whether the ads manager holds a revive ad that can be shown now.</summary>
-    public static bool ReviveAdReady()
-    {
-        if (FindAdsManager() is not { } ads) return false;
-        var member = ads.GetType().GetField("reviveReward", BindingFlags.Public | BindingFlags.Instance)?.GetValue(ads)
-            ?? ads.GetType().GetProperty("reviveReward", BindingFlags.Public | BindingFlags.Instance)?.GetValue(ads);
-        if (member is null) return false;
-        if (member is bool ready) return ready;
-        var canShow = member.GetType().GetMethod("CanShowAd", Type.EmptyTypes) ?? member.GetType().GetMethod("IsLoaded", Type.EmptyTypes);
-        return canShow?.Invoke(member, null) is not false;
-    }
+    public static bool ReviveAdReady() => Ads?.RespawnAdAvailable() == true;
 
-    /// <summary>Logs a named analytics event (no parameters).</summary>
-    public static void AnalyticsEvent(string name)
-    {
-        var events = typeof(ServiceCalls).Assembly.GetType("Orvanta.Game.Services.GameAnalytics");
-        var log = events?.GetMethod("LogEvent", BindingFlags.Public | BindingFlags.Static, [typeof(string)]);
-        if (log is not null) log.Invoke(null, [name]);
-        else Log.Info($"Analytics event {name}");
-    }
-
-    private static Component? FindAdsManager()
-    {
-        foreach (var obj in Engine.Current.Scenes.PersistentScene.AllObjects(includeInactive: false))
-        {
-            foreach (var c in obj.Components)
-            {
-                if (!c.IsDestroyed && c.GetType().Name == "AdsManager") return c;
-            }
-        }
-        return null;
-    }
+    public static void AnalyticsEvent(string name) => GameAnalytics.LogEvent(name);
 }

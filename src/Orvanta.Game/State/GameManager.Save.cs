@@ -5,20 +5,30 @@ namespace Orvanta.Game.State;
 /// <summary>Saving and loading progress and settings.</summary>
 public partial class GameManager
 {
-    /// <summary>Far larger than any real save; a bigger file is not read into memory.</summary>
-    private const long MaxSaveBytes = 4 * 1024 * 1024;
+    /// <summary>What the player is told when progress cannot be kept.</summary>
+    internal const string SavingOffMessage = "Progress cannot be saved";
+
+    /// <summary>Why saving is off for this run, or null while it is on: a save is there that could not be read,
+    /// and writing over it could destroy progress that is only out of reach for now.</summary>
+    private string? _savingOffBecause;
 
     public static string SavePath => SaveFile.PathIn(Engine.Current.App.DataFolder);
 
-    /// <summary>Writes the whole record to the save file, replacing it in one step. Skipped in cheat mode.</summary>
+    /// <summary>Writes the whole record to the save file, replacing it in one step. Skipped in cheat mode, and
+    /// while a save that could not be read is in the way.</summary>
     public void Save()
     {
         if (cheatModeActivated) return;
+        if (_savingOffBecause is not null)
+        {
+            ShowMessage(SavingOffMessage, 2f);
+            return;
+        }
         try
         {
             SaveFile.Write(SavePath, CaptureSaveData());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Game not saved: {e.Message}");
             return;
@@ -27,38 +37,31 @@ public partial class GameManager
     }
 
     /// <summary>Reads the save file into the settings, the game manager and the campaign levels. With no file,
-    /// applies the first-run defaults. A file that cannot be decoded changes nothing and is moved aside; values
-    /// in it that cannot be right are skipped and logged. Skipped in cheat mode.</summary>
+    /// applies the first-run defaults. A file that cannot be decoded changes nothing and is moved aside; one that
+    /// cannot be read at all is left alone and saving stops for the run; values in a file that cannot be right are
+    /// skipped and logged. Skipped in cheat mode.</summary>
     public void Load()
     {
         if (cheatModeActivated) return;
         var path = SavePath;
-        if (!File.Exists(path))
+        var file = SaveFile.ReadBytes(path, SaveFile.GameMaxBytes);
+        switch (file.Status)
         {
-            Log.Info("File not exist");
-            tutFinished = false;
-            firstTime = true;
-            gss.autofire = true;
-            gss.aimassist = false;
-            return;
-        }
-
-        byte[] bytes;
-        try
-        {
-            var length = new FileInfo(path).Length;
-            if (length > MaxSaveBytes)
-            {
-                PutAside(path, $"{length} bytes is far more than a save holds");
+            case SaveFileReadStatus.Missing:
+                _savingOffBecause = null;
+                Log.Info("File not exist");
+                tutFinished = false;
+                firstTime = true;
+                gss.autofire = true;
+                gss.aimassist = false;
                 return;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The file may be fine and only out of reach for now: leave it where it is.
-            Log.Error($"Save file cannot be read: {e.Message}");
-            return;
+            case SaveFileReadStatus.Unreachable:
+                // The file may be fine and only out of reach for now: leave it where it is, and never write over it.
+                TurnSavingOff($"Save file cannot be read ({file.Problem})");
+                return;
+            case SaveFileReadStatus.TooLarge:
+                PutAside(path, file.Problem!);
+                return;
         }
 
         // Start from the current state, so whatever the file lacks or gets wrong stays as it is.
@@ -66,58 +69,35 @@ public partial class GameManager
         var ignored = new List<string>();
         try
         {
-            SaveFile.Read(bytes, data, ignored);
+            SaveFile.Read(file.Bytes!, data, ignored);
         }
         catch (InvalidDataException e)
         {
             PutAside(path, e.Message);
             return;
         }
+        _savingOffBecause = null;
         foreach (var line in ignored) Log.Warning($"Save file: ignored {line}");
+        // A value that was there but could not be read is lost at the next save; keep the file as it was
+        // beside it, so nothing the player had is gone for good. (A member an older file lacks is no loss.)
+        if (ignored.Any(line => !line.EndsWith(" is missing", StringComparison.Ordinal))) KeepCopyOfDamaged(path, file.Bytes!);
 
-        gss.autofire = data.autoFire;
-        gss.aimassist = data.aimAssist;
-        gss.resolutionSettingIdx = data.resolutionIdx;
-        gss.QualitSettingIdx = data.qualityIdx;
-        gss.dynamicLighting = data.dynamicLighting;
-        gss.sensitivity = data.sensitivity;
-
-        killCount = data.killcount;
-        score = data.score;
-        headshots = data.headshots;
-        curWeaponId = data.curWeaponId;
-        curSideWeaponId = data.curSideWeaponId;
-        firstTime = data.firstTime;
-        tutFinished = data.tutFinished;
-        demoComplete = data.demoComplete;
-        medicCount = data.medicCount;
-        privacyPolicyAccepted = data.policyAccepted;
-        adsRemoved = data.removeAds;
-
+        foreach (var m in SaveFileMembers.Root)
+        {
+            if (!m.ByCopyToAsset) m.CopyIn?.Invoke(this, data);
+        }
         CopyToAsset(data);
         Log.Info("Game Loaded");
     }
 
-    /// <summary>Applies the campaign entries (by position) and the owned weapon ids of a loaded record.</summary>
+    /// <summary>Applies the campaign entries (by position) and the owned weapon ids of a loaded record; with no
+    /// campaign entries it changes nothing.</summary>
     public void CopyToAsset(GameData data)
     {
         if (data?.slevels is null) return;
-        var levels = levelDataAsset.levels;
-        for (var i = 0; i < data.slevels.Length && i < levels.Count; i++)
+        foreach (var m in SaveFileMembers.Root)
         {
-            if (data.slevels[i] is not { } entry || levels[i] is null) continue;
-            levels[i].status = entry.status;
-            levels[i].levelReward = entry.reward ?? new LevelReward();
-        }
-        if (data.mainWeaponIds is { } main)
-        {
-            mainWeaponIds.Clear();
-            mainWeaponIds.AddRange(main);
-        }
-        if (data.sideWeaponIds is { } side)
-        {
-            sideWeaponIds.Clear();
-            sideWeaponIds.AddRange(side);
+            if (m.ByCopyToAsset) m.CopyIn?.Invoke(this, data);
         }
     }
 
@@ -137,48 +117,45 @@ public partial class GameManager
     /// <summary>The record <see cref="Save"/> writes: the campaign levels' own reward records, copies of the id lists.</summary>
     public GameData CaptureSaveData()
     {
-        var levels = levelDataAsset.levels;
-        var entries = new sLevels[levels.Count];
-        for (var i = 0; i < entries.Length; i++)
-        {
-            entries[i] = new sLevels { status = levels[i]?.status ?? Status.Locked, reward = levels[i]?.levelReward };
-        }
-        return new GameData
-        {
-            slevels = entries,
-            levels = null,
-            mainWeaponIds = [.. mainWeaponIds],
-            sideWeaponIds = [.. sideWeaponIds],
-            score = score,
-            headshots = headshots,
-            killcount = killCount,
-            aimAssist = gss.aimassist,
-            autoFire = gss.autofire,
-            resolutionIdx = gss.resolutionSettingIdx,
-            qualityIdx = gss.QualitSettingIdx,
-            dynamicLighting = gss.dynamicLighting,
-            sensitivity = gss.sensitivity,
-            curWeaponId = curWeaponId,
-            curSideWeaponId = curSideWeaponId,
-            tutFinished = tutFinished,
-            firstTime = firstTime,
-            demoComplete = demoComplete,
-            medicCount = medicCount,
-            policyAccepted = privacyPolicyAccepted,
-            removeAds = adsRemoved,
-        };
+        var data = new GameData();
+        foreach (var m in SaveFileMembers.Root) m.CopyOut?.Invoke(this, data);
+        return data;
     }
 
-    private static void PutAside(string path, string reason)
+    private static void KeepCopyOfDamaged(string path, byte[] bytes)
+    {
+        var aside = path + SaveFile.CorruptSuffix;
+        try
+        {
+            File.WriteAllBytes(aside, bytes);
+            Log.Warning($"Save file partly damaged; the file as it was is kept at {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save file partly damaged, and no copy could be kept ({e.Message})");
+        }
+    }
+
+    private void PutAside(string path, string reason)
     {
         try
         {
             var aside = SaveFile.MoveAside(path);
+            _savingOffBecause = null;
             Log.Error($"Save file cannot be decoded ({reason}); moved to {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Save file cannot be decoded ({reason}) and could not be moved aside: {e.Message}");
+            TurnSavingOff($"Save file cannot be decoded ({reason}) and could not be moved aside ({e.Message})");
         }
+    }
+
+    private void TurnSavingOff(string reason)
+    {
+        var first = _savingOffBecause is null;
+        _savingOffBecause = reason;
+        if (!first) return;
+        Log.Error($"{reason}: saving is off for this run, so that nothing overwrites it");
+        ShowMessage(SavingOffMessage, 2f);
     }
 }

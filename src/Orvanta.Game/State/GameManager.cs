@@ -31,6 +31,9 @@ public partial class GameManager : Component
     /// <summary>The built-in record "References", loaded when the component is created.</summary>
     public AssetReferences refs = new();
 
+    /// <summary>The radio's voice lines (kill confirmed, enemy reloading, enemy engaging).</summary>
+    public Scripting.RadioSounds radioSounds = new();
+
     /// <summary>The coin balance.</summary>
     public int score;
 
@@ -70,9 +73,11 @@ public partial class GameManager : Component
 
     public List<int> sideWeaponIds = [];
 
-    public int curWeaponId;
+    /// <summary>Saved id of the equipped main weapon; -1, the free starter, until another is equipped.</summary>
+    public int curWeaponId = -1;
 
-    public int curSideWeaponId;
+    /// <summary>Saved id of the equipped side weapon; -1, the free starter, until another is equipped.</summary>
+    public int curSideWeaponId = -1;
 
     /// <summary>Items picked up in the mission.</summary>
     public List<Item> runtimeInv = [];
@@ -102,7 +107,8 @@ public partial class GameManager : Component
     private int _screenWidth;
     private int _screenHeight;
 
-    public static GameManager? Instance => m_instamce;
+    /// <summary>The live instance of the running engine; one left from an earlier engine does not count.</summary>
+    public static GameManager? Instance => IsLive(m_instamce) ? m_instamce : null;
 
     /// <summary>True while this is the instance of the running engine. An instance left from an earlier engine
     /// (a finished test run) does not count, nor a destroyed one.</summary>
@@ -126,6 +132,14 @@ public partial class GameManager : Component
         _screenHeight = app.ScreenHeight;
         app.TargetFrameRate = 60;
         app.VSync = false;
+
+        // The interactables' enemy guard asks the live manager whether anyone is still fighting.
+        Interactable.ActiveEnemiesCheck = static () =>
+        {
+            if (!IsLive(m_instamce)) return false;
+            m_instamce!.UpdateEnemiesList();
+            return m_instamce.enemies.Count > 0;
+        };
 
         var loaded = Resources.Load<AssetReferences>("References");
         if (loaded is null) Log.Warning("No built-in record named References: enemies drop nothing");

@@ -13,10 +13,7 @@ public static class SaveFileWriter
 
     private const int RootId = 1;
     private const int LibraryId = 2;
-    private const int SlevelsId = 3;
-    private const int MainIdsId = 4;
-    private const int SideIdsId = 5;
-    private const int FirstEntryId = 6;
+    private const int FirstFreeId = 3;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -64,10 +61,36 @@ public static class SaveFileWriter
         w.Write(LibraryId);
         w.Write(LibraryName);
 
-        WriteRoot(w, data);
-        if (data.slevels is { } entries) WriteEntries(w, entries);
-        if (data.mainWeaponIds is { } main) WriteIntArray(w, MainIdsId, main);
-        if (data.sideWeaponIds is { } side) WriteIntArray(w, SideIdsId, side);
+        // The root refers to its arrays by id; they follow it, in member order.
+        var nextId = FirstFreeId;
+        var classes = new Dictionary<string, int>();
+        var arrays = new List<(int Id, SaveMember<GameData> Member)>();
+        WriteClassHeader(w, RootId, nameof(GameData), SaveFileMembers.Root);
+        foreach (var m in SaveFileMembers.Root)
+        {
+            var value = m.Get(data);
+            if (m.Type is SaveWireType.EntryArray or SaveWireType.Int32Array && value is not null)
+            {
+                var id = nextId++;
+                arrays.Add((id, m));
+                w.Write((byte)RecordType.MemberReference);
+                w.Write(id);
+            }
+            else if (m.Type is SaveWireType.EntryArray or SaveWireType.Int32Array or SaveWireType.LevelArray)
+            {
+                w.Write((byte)RecordType.ObjectNull); // levels is never filled
+            }
+            else
+            {
+                WriteValue(w, m.Type, value, classes, ref nextId);
+            }
+        }
+
+        foreach (var (id, m) in arrays)
+        {
+            if (m.Type == SaveWireType.EntryArray) WriteEntries(w, id, (sLevels?[])m.Get(data)!, classes, ref nextId);
+            else WriteIntArray(w, id, (int[])m.Get(data)!);
+        }
 
         w.Write((byte)RecordType.MessageEnd);
     }
@@ -79,118 +102,126 @@ public static class SaveFileWriter
         return buffer.ToArray();
     }
 
-    private static void WriteRoot(BinaryWriter w, GameData d)
+    /// <summary>A class record with its member names, their kinds and what each kind needs to know (the
+    /// primitive type, or the class and its library).</summary>
+    private static void WriteClassHeader<T>(BinaryWriter w, int id, string className, IReadOnlyList<SaveMember<T>> members)
     {
         w.Write((byte)RecordType.ClassWithMembersAndTypes);
-        w.Write(RootId);
-        w.Write(nameof(GameData));
-        string[] names =
-        [
-            "slevels", "levels", "mainWeaponIds", "sideWeaponIds", "score", "headshots", "killcount", "aimAssist",
-            "autoFire", "resolutionIdx", "qualityIdx", "dynamicLighting", "sensitivity", "curWeaponId",
-            "curSideWeaponId", "tutFinished", "firstTime", "demoComplete", "medicCount", "policyAccepted", "removeAds",
-        ];
-        w.Write(names.Length);
-        foreach (var n in names) w.Write(n);
-
-        w.Write((byte)BinaryType.Class);
-        w.Write((byte)BinaryType.Class);
-        w.Write((byte)BinaryType.PrimitiveArray);
-        w.Write((byte)BinaryType.PrimitiveArray);
-        for (var i = 4; i < names.Length; i++) w.Write((byte)BinaryType.Primitive);
-
-        WriteClassTypeInfo(w, "sLevels[]");
-        WriteClassTypeInfo(w, "Level[]");
-        w.Write((byte)PrimitiveType.Int32);
-        w.Write((byte)PrimitiveType.Int32);
-        PrimitiveType[] inline =
-        [
-            PrimitiveType.Int32, PrimitiveType.Int32, PrimitiveType.Int32, PrimitiveType.Boolean, PrimitiveType.Boolean,
-            PrimitiveType.Int32, PrimitiveType.Int32, PrimitiveType.Boolean, PrimitiveType.Single, PrimitiveType.Int32,
-            PrimitiveType.Int32, PrimitiveType.Boolean, PrimitiveType.Boolean, PrimitiveType.Boolean, PrimitiveType.Int32,
-            PrimitiveType.Boolean, PrimitiveType.Boolean,
-        ];
-        foreach (var p in inline) w.Write((byte)p);
+        w.Write(id);
+        w.Write(className);
+        w.Write(members.Count);
+        foreach (var m in members) w.Write(m.Name);
+        foreach (var m in members) w.Write((byte)KindOf(m.Type));
+        foreach (var m in members)
+        {
+            switch (KindOf(m.Type))
+            {
+                case BinaryType.Primitive:
+                    w.Write((byte)PrimitiveOf(m.Type));
+                    break;
+                case BinaryType.PrimitiveArray:
+                    w.Write((byte)PrimitiveType.Int32);
+                    break;
+                case BinaryType.Class:
+                    w.Write(ClassNameOf(m.Type));
+                    w.Write(LibraryId);
+                    break;
+            }
+        }
         w.Write(LibraryId);
-
-        WriteReferenceOrNull(w, d.slevels, SlevelsId);
-        w.Write((byte)RecordType.ObjectNull); // levels is never filled
-        WriteReferenceOrNull(w, d.mainWeaponIds, MainIdsId);
-        WriteReferenceOrNull(w, d.sideWeaponIds, SideIdsId);
-        w.Write(d.score);
-        w.Write(d.headshots);
-        w.Write(d.killcount);
-        w.Write(d.aimAssist);
-        w.Write(d.autoFire);
-        w.Write(d.resolutionIdx);
-        w.Write(d.qualityIdx);
-        w.Write(d.dynamicLighting);
-        w.Write(d.sensitivity);
-        w.Write(d.curWeaponId);
-        w.Write(d.curSideWeaponId);
-        w.Write(d.tutFinished);
-        w.Write(d.firstTime);
-        w.Write(d.demoComplete);
-        w.Write(d.medicCount);
-        w.Write(d.policyAccepted);
-        w.Write(d.removeAds);
     }
 
-    /// <summary>The campaign entries: one array record with the entries inline. The first record of each
-    /// class carries its member names and types; later ones point back at it by id.</summary>
-    private static void WriteEntries(BinaryWriter w, sLevels?[] entries)
+    private static BinaryType KindOf(SaveWireType type) => type switch
+    {
+        SaveWireType.Int32 or SaveWireType.Boolean or SaveWireType.Single => BinaryType.Primitive,
+        SaveWireType.String => BinaryType.String,
+        SaveWireType.Int32Array => BinaryType.PrimitiveArray,
+        _ => BinaryType.Class,
+    };
+
+    private static PrimitiveType PrimitiveOf(SaveWireType type) => type switch
+    {
+        SaveWireType.Boolean => PrimitiveType.Boolean,
+        SaveWireType.Single => PrimitiveType.Single,
+        _ => PrimitiveType.Int32,
+    };
+
+    /// <summary>The type name written in the member metadata for a member held as a record of its own.</summary>
+    public static string ClassNameOf(SaveWireType type) => type switch
+    {
+        SaveWireType.EntryArray => "sLevels[]",
+        SaveWireType.LevelArray => "Level[]",
+        SaveWireType.Group => nameof(Group),
+        SaveWireType.Status => nameof(Status),
+        SaveWireType.Reward => nameof(LevelReward),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not held as a record"),
+    };
+
+    /// <summary>One member's value inside its record: primitives inline, strings, enums and rewards as records
+    /// of their own. The first record of each class carries its member names and types; later ones point back
+    /// at it by id.</summary>
+    private static void WriteValue(BinaryWriter w, SaveWireType type, object? value, Dictionary<string, int> classes, ref int nextId)
+    {
+        switch (type)
+        {
+            case SaveWireType.Int32:
+                w.Write((int)value!);
+                break;
+            case SaveWireType.Boolean:
+                w.Write((bool)value!);
+                break;
+            case SaveWireType.Single:
+                w.Write((float)value!);
+                break;
+            case SaveWireType.String:
+                WriteString(w, (string?)value, ref nextId);
+                break;
+            case SaveWireType.Group:
+                WriteEnum(w, nameof(Group), (int)(Group)value!, classes, ref nextId);
+                break;
+            case SaveWireType.Status:
+                WriteEnum(w, nameof(Status), (int)(Status)value!, classes, ref nextId);
+                break;
+            case SaveWireType.Reward when value is LevelReward r:
+                WriteRecord(w, nameof(LevelReward), SaveFileMembers.Reward, r, classes, ref nextId);
+                break;
+            case SaveWireType.Reward:
+                w.Write((byte)RecordType.ObjectNull);
+                break;
+            default:
+                throw new InvalidOperationException($"A {type} member is only written by the root record.");
+        }
+    }
+
+    private static void WriteRecord<T>(BinaryWriter w, string className, IReadOnlyList<SaveMember<T>> members, T value, Dictionary<string, int> classes, ref int nextId)
+    {
+        var id = nextId++;
+        if (classes.TryGetValue(className, out var metadata))
+        {
+            WriteClassWithId(w, id, metadata);
+        }
+        else
+        {
+            classes[className] = id;
+            WriteClassHeader(w, id, className, members);
+        }
+        foreach (var m in members) WriteValue(w, m.Type, m.Get(value), classes, ref nextId);
+    }
+
+    /// <summary>The campaign entries: one array record with the entries inline.</summary>
+    private static void WriteEntries(BinaryWriter w, int id, sLevels?[] entries, Dictionary<string, int> classes, ref int nextId)
     {
         w.Write((byte)RecordType.BinaryArray);
-        w.Write(SlevelsId);
+        w.Write(id);
         w.Write((byte)0); // single-dimensional
         w.Write(1); // rank
         w.Write(entries.Length);
         w.Write((byte)BinaryType.Class);
         WriteClassTypeInfo(w, nameof(sLevels));
-
-        var nextId = FirstEntryId;
-        int entryClass = 0, groupClass = 0, statusClass = 0, rewardClass = 0;
         foreach (var e in entries)
         {
-            if (e is null)
-            {
-                w.Write((byte)RecordType.ObjectNull);
-                continue;
-            }
-            var id = nextId++;
-            if (entryClass == 0)
-            {
-                entryClass = id;
-                w.Write((byte)RecordType.ClassWithMembersAndTypes);
-                w.Write(id);
-                w.Write(nameof(sLevels));
-                w.Write(6);
-                foreach (var n in (ReadOnlySpan<string>)["name", "sceneIdx", "group", "status", "id", "reward"]) w.Write(n);
-                w.Write((byte)BinaryType.String);
-                w.Write((byte)BinaryType.Primitive);
-                w.Write((byte)BinaryType.Class);
-                w.Write((byte)BinaryType.Class);
-                w.Write((byte)BinaryType.Primitive);
-                w.Write((byte)BinaryType.Class);
-                w.Write((byte)PrimitiveType.Int32);
-                WriteClassTypeInfo(w, nameof(Group));
-                WriteClassTypeInfo(w, nameof(Status));
-                w.Write((byte)PrimitiveType.Int32);
-                WriteClassTypeInfo(w, nameof(LevelReward));
-                w.Write(LibraryId);
-            }
-            else
-            {
-                WriteClassWithId(w, id, entryClass);
-            }
-
-            WriteString(w, e.name, ref nextId);
-            w.Write(e.sceneIdx);
-            WriteEnum(w, nameof(Group), (int)e.group, ref groupClass, ref nextId);
-            WriteEnum(w, nameof(Status), (int)e.status, ref statusClass, ref nextId);
-            w.Write(e.id);
-            if (e.reward is { } r) WriteReward(w, r, ref rewardClass, ref nextId);
-            else w.Write((byte)RecordType.ObjectNull);
+            if (e is null) w.Write((byte)RecordType.ObjectNull);
+            else WriteRecord(w, nameof(sLevels), SaveFileMembers.Entry, e, classes, ref nextId);
         }
     }
 
@@ -207,12 +238,16 @@ public static class SaveFileWriter
     }
 
     /// <summary>An enum value is a record of its enum type with the one member "value__".</summary>
-    private static void WriteEnum(BinaryWriter w, string enumName, int value, ref int classId, ref int nextId)
+    private static void WriteEnum(BinaryWriter w, string enumName, int value, Dictionary<string, int> classes, ref int nextId)
     {
         var id = nextId++;
-        if (classId == 0)
+        if (classes.TryGetValue(enumName, out var metadata))
         {
-            classId = id;
+            WriteClassWithId(w, id, metadata);
+        }
+        else
+        {
+            classes[enumName] = id;
             w.Write((byte)RecordType.ClassWithMembersAndTypes);
             w.Write(id);
             w.Write(enumName);
@@ -222,42 +257,7 @@ public static class SaveFileWriter
             w.Write((byte)PrimitiveType.Int32);
             w.Write(LibraryId);
         }
-        else
-        {
-            WriteClassWithId(w, id, classId);
-        }
         w.Write(value);
-    }
-
-    private static void WriteReward(BinaryWriter w, LevelReward r, ref int classId, ref int nextId)
-    {
-        var id = nextId++;
-        if (classId == 0)
-        {
-            classId = id;
-            w.Write((byte)RecordType.ClassWithMembersAndTypes);
-            w.Write(id);
-            w.Write(nameof(LevelReward));
-            w.Write(4);
-            w.Write("time");
-            w.Write("killCount");
-            w.Write("headshots");
-            w.Write("score");
-            for (var i = 0; i < 4; i++) w.Write((byte)BinaryType.Primitive);
-            w.Write((byte)PrimitiveType.Single);
-            w.Write((byte)PrimitiveType.Int32);
-            w.Write((byte)PrimitiveType.Int32);
-            w.Write((byte)PrimitiveType.Int32);
-            w.Write(LibraryId);
-        }
-        else
-        {
-            WriteClassWithId(w, id, classId);
-        }
-        w.Write(r.time);
-        w.Write(r.killCount);
-        w.Write(r.headshots);
-        w.Write(r.score);
     }
 
     private static void WriteIntArray(BinaryWriter w, int id, int[] values)
@@ -280,16 +280,5 @@ public static class SaveFileWriter
     {
         w.Write(typeName);
         w.Write(LibraryId);
-    }
-
-    private static void WriteReferenceOrNull(BinaryWriter w, object? value, int id)
-    {
-        if (value is null)
-        {
-            w.Write((byte)RecordType.ObjectNull);
-            return;
-        }
-        w.Write((byte)RecordType.MemberReference);
-        w.Write(id);
     }
 }

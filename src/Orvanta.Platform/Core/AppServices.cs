@@ -78,6 +78,20 @@ public sealed class AppServices
         }
     }
 
+    /// <summary>A window size or full screen asked for by the game, taken by the host at its next frame.</summary>
+    public WindowRequest? PendingWindowRequest { get; private set; }
+
+    /// <summary>Asks the host for a window size or for full screen; the host fits the size to the screen.</summary>
+    public void RequestWindow(WindowRequest request) => PendingWindowRequest = request;
+
+    /// <summary>The host takes the pending request (null when there is none).</summary>
+    public WindowRequest? TakeWindowRequest()
+    {
+        var request = PendingWindowRequest;
+        PendingWindowRequest = null;
+        return request;
+    }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit()
     {

@@ -7,7 +7,13 @@ public sealed class EventList
 {
     private readonly List<Entry> _entries = [];
 
-    private sealed record Entry(Action? Callback, SceneObject? TargetObject, Component? TargetComponent, string? Operation, object? Argument);
+    private sealed record Entry(Action? Callback, SceneObject? TargetObject, Component? TargetComponent, string? Operation, object? Argument)
+    {
+        /// <summary>For entries that name their target: the object's name or path, and the component's type name.</summary>
+        public string? ObjectPath { get; init; }
+
+        public string? ComponentType { get; init; }
+    }
 
     public int Count => _entries.Count;
 
@@ -31,6 +37,15 @@ public sealed class EventList
         return this;
     }
 
+    /// <summary>Calls the operation by name on the component of that type name on the object of that name (or
+    /// path "A/B"), both looked up when the list runs, inactive objects included. A missing object, component or
+    /// operation, or an argument the operation cannot take, is one error line and the entry is skipped.</summary>
+    public EventList Add(string objectPath, string componentType, string operation, object? argument = null)
+    {
+        _entries.Add(new Entry(null, null, null, operation, argument) { ObjectPath = objectPath, ComponentType = componentType });
+        return this;
+    }
+
     /// <summary>Switches an object on or off, the most common authored entry.</summary>
     public EventList AddSetActive(SceneObject target, bool active) => Add(() =>
     {
@@ -49,6 +64,10 @@ public sealed class EventList
                 {
                     e.Callback();
                 }
+                else if (e.ObjectPath is not null)
+                {
+                    InvokeNamed(e);
+                }
                 else if (e.TargetComponent is { } c)
                 {
                     if (c.IsDestroyed) continue;
@@ -66,6 +85,50 @@ public sealed class EventList
                 Log.Exception(ex, $"Event list entry {e.Operation ?? "callback"}");
             }
         }
+    }
+
+    private static void InvokeNamed(Entry e)
+    {
+        var target = FindObject(e.ObjectPath!);
+        if (target is null)
+        {
+            Log.Error($"Event list: no object named {e.ObjectPath}");
+            return;
+        }
+        Component? component = null;
+        foreach (var c in target.Components)
+        {
+            if (!c.IsDestroyed && c.GetType().Name == e.ComponentType)
+            {
+                component = c;
+                break;
+            }
+        }
+        if (component is null)
+        {
+            Log.Error($"Event list: {e.ObjectPath} has no component {e.ComponentType}");
+            return;
+        }
+        var receiver = ReflectionCache.GetMessageReceiver(component.GetType(), e.Operation!, e.Argument?.GetType());
+        if (receiver is null)
+        {
+            var taking = e.Argument is null ? "" : $" taking {e.Argument.GetType().Name}";
+            Log.Error($"Event list: {e.ComponentType} on {e.ObjectPath} has no operation {e.Operation}{taking}");
+            return;
+        }
+        receiver(component, e.Argument);
+    }
+
+    private static SceneObject? FindObject(string path)
+    {
+        var parts = path.Split('/', 2);
+        foreach (var obj in Engine.Current.Scenes.AllObjects(includeInactive: true))
+        {
+            if (obj.Name != parts[0] || obj.IsDestroyed) continue;
+            if (parts.Length == 1) return obj;
+            if (obj.Transform.Find(parts[1]) is { } found) return found.SceneObject;
+        }
+        return null;
     }
 }
 

@@ -19,6 +19,9 @@ public sealed class Scene
     /// <summary>True once activated; objects of a scene still loading in the background stay inert.</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>The scene's builder threw: what it made so far is there, but the scene is not whole.</summary>
+    public bool BuildFailed { get; internal set; }
+
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
     internal void AddRoot(SceneObject obj)

@@ -89,10 +89,12 @@ public sealed class SceneManager
     }
 
     /// <summary>Builds a scene now, for the first scene of a run and for tests.</summary>
-    public void LoadNow(string name)
+    /// <returns>False when the scene's builder failed (its error line says why).</returns>
+    public bool LoadNow(string name)
     {
         if (!LoadScene(name)) throw new ArgumentException($"Scene {name} is not in the build list: register it in the scene catalog.");
         ApplyPendingLoads();
+        return !ActiveScene.BuildFailed;
     }
 
     /// <summary>Runs at the end of a frame: builds a background scene, then switches scenes when one is due.</summary>
@@ -132,6 +134,7 @@ public sealed class SceneManager
         catch (Exception e)
         {
             Log.Exception(e, $"Scene {scene.Name} could not be built");
+            scene.BuildFailed = true;
         }
         finally
         {
@@ -155,7 +158,8 @@ public sealed class SceneManager
             next.IsLoaded = true;
             foreach (var root in next.RootObjects.ToArray()) _engine.RequestActivation(root);
         });
-        Log.Info($"Scene {next.Name} loaded");
+        // A scene whose builder failed already has its error line; it is not reported as loaded.
+        if (!next.BuildFailed) Log.Info($"Scene {next.Name} loaded");
         SceneLoaded?.Invoke(next);
     }
 }

@@ -116,6 +116,11 @@ public class FirstPersonCamera : Component
 
     public void AddShake(float amount) => _shake = MathF.Min(_shake + MathF.Max(0f, amount), 3f);
 
+#pragma warning disable IDE1006 // the message name level scripts send to the camera shake
+    /// <summary>The camera-shake message by name: shakes the view by an amount (scripted explosions).</summary>
+    public void OnMessage_CameraBombShake(float amount) => AddShake(amount);
+#pragma warning restore IDE1006
+
     private void AddImpact(Vector3 force) => _impactVelocity += Transform.InverseTransformDirection(force) * 0.05f;
 
     public void ToggleThirdPerson() => IsThirdPerson = !IsThirdPerson;

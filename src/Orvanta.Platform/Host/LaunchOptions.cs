@@ -17,6 +17,8 @@ public sealed record LaunchOptions
           --seed N              seed of the game's random source
           --windowed            start in a window rather than full screen
           --size WxH            window size in pixels (default 1280x720)
+          --level NAME|NUMBER   start that campaign level's mission directly
+          --unlock-all          with --level: allow a locked level (cheat mode, nothing is saved)
           --stats               print frame-time, draw-call and allocation figures at exit
           --uncapped            draw as fast as possible instead of at 60 frames a second
         Commands:
@@ -51,6 +53,11 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>A catalog level by name or campaign number, to start its mission directly.</summary>
+    public string? Level { get; init; }
+
+    public bool UnlockAll { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
@@ -78,9 +85,13 @@ public sealed record LaunchOptions
                 "--stats" => o with { Stats = true },
                 "--uncapped" => o with { Uncapped = true },
                 "--size" => WithSize(o, name, Value()),
+                "--level" => o with { Level = NonEmpty(name, Value()) },
+                "--unlock-all" => o with { UnlockAll = true },
                 _ => throw new LaunchOptionsException($"Unknown option '{name}'."),
             };
         }
+        if (o.Level is not null && o.Scene is not null) throw new LaunchOptionsException("--level starts its own scene: leave out --scene.");
+        if (o.UnlockAll && o.Level is null) throw new LaunchOptionsException("--unlock-all goes with --level.");
         if (o.Screenshot is not null && o.Headless) throw new LaunchOptionsException("--screenshot needs a window: leave out --headless.");
         return o;
     }

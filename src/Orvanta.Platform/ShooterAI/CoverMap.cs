@@ -73,9 +73,11 @@ public sealed class CoverMap : EngineSystem
     /// <summary>The best free cover from a threat within reach of a soldier: hidden from the threat's eyes,
     /// not nearer the threat than <paramref name="minThreatDistance"/>, with a peek spot that sees the threat;
     /// preferring short runs and, when <paramref name="flankFrom"/> is given, points off to the side of the
-    /// line from there to the threat. Null when no such point exists.</summary>
+    /// line from there to the threat. With <paramref name="acceptBlind"/>, a point that only hides (no line of
+    /// fire from either side) is given when nothing better is in reach: better to wait behind a wall than to
+    /// stand in the open. Null when no such point exists.</summary>
     public CoverPoint? FindCover(Component soldier, Vector3 from, Vector3 threatEye, Transform? threat, float maxRun = 18f,
-        float minThreatDistance = 5f, Vector3? flankFrom = null, int maxChecks = 24)
+        float minThreatDistance = 5f, Vector3? flankFrom = null, int maxChecks = 24, bool acceptBlind = false)
     {
         EnsureBuilt();
         if (_points.Count == 0) return null;
@@ -102,14 +104,19 @@ public sealed class CoverMap : EngineSystem
             }
             Insert(best, ref count, score, i);
         }
+        CoverPoint? blind = null;
         for (var k = 0; k < count; k++)
         {
             var point = _points[best[k].Index];
             if (!Hidden(point.Position, threatEye, threat)) continue;
-            if (!Sees(point.PeekLeft, threatEye, threat) && !Sees(point.PeekRight, threatEye, threat)) continue;
+            if (!Sees(point.PeekLeft, threatEye, threat) && !Sees(point.PeekRight, threatEye, threat))
+            {
+                blind ??= point;
+                continue;
+            }
             return point;
         }
-        return null;
+        return acceptBlind ? blind : null;
     }
 
     /// <summary>Marks a point as a soldier's, and frees the one it held.</summary>

@@ -44,6 +44,7 @@ public sealed class CoverShooter : Component
     private bool _noCoverLogged;
     private bool _wasAware;
     private bool _flankDone;
+    private int _blindPeeks;
 
     public CoverShooterState State { get; private set; } = CoverShooterState.Idle;
 
@@ -208,9 +209,20 @@ public sealed class CoverShooter : Component
                     var right = map.Sees(c.PeekRight, eye, p.Target);
                     if (!left && !right)
                     {
-                        Enter(CoverShooterState.InCover, Draw(HideTime));
+                        // A wall with no angle on the target: wait a little, then look for a better one.
+                        _blindPeeks++;
+                        if (_blindPeeks >= 3)
+                        {
+                            _blindPeeks = 0;
+                            SeekCover(flank: true);
+                        }
+                        else
+                        {
+                            Enter(CoverShooterState.InCover, Draw(HideTime));
+                        }
                         break;
                     }
+                    _blindPeeks = 0;
                     _peekSpot = left && (!right || GameRandom.Value < 0.5f) ? c.PeekLeft : c.PeekRight;
                     agent.Speed = PeekSpeed;
                     agent.SetDestination(_peekSpot);
@@ -245,7 +257,7 @@ public sealed class CoverShooter : Component
         var p = _perception!;
         var map = Engine.Current.GetSystem<CoverMap>();
         var threatEye = p.TargetChest + new Vector3(0f, 0.3f, 0f);
-        var found = map.FindCover(this, Transform.Position, threatEye, p.Target, flank ? 26f : 18f, flankFrom: flank ? Transform.Position : null);
+        var found = map.FindCover(this, Transform.Position, threatEye, p.Target, flank ? 26f : 18f, flankFrom: flank ? Transform.Position : null, acceptBlind: true);
         if (found is not { } cover)
         {
             if (!_noCoverLogged) Log.Warning($"{Name}: no cover in reach; fighting from where it stands");

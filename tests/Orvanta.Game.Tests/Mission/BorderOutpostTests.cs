@@ -11,7 +11,7 @@ namespace Orvanta.Game.Tests.Mission;
 /// <summary>The first level played through the test driver: start, reach the helipad, clear; die, revive.</summary>
 public sealed class BorderOutpostTests : IDisposable
 {
-    private readonly GameDriver _game = new GameDriver().Load("Level1");
+    private readonly GameDriver _game = new GameDriver().Load("Level1").TutorialSeen();
 
     public void Dispose() => _game.Dispose();
 
@@ -26,8 +26,8 @@ public sealed class BorderOutpostTests : IDisposable
         Assert.Equal("Scout Carbine", _game.Player.CurrentWeaponName.Value);
         Assert.Equal(30, _game.Player.CurrentWeaponAmmoCount.Value);
         Assert.Equal(500, _game.Player.CurrentWeaponClipCount.Value);
-        var target = Assert.Single(HeadUpArrow.instance!.targets);
-        Assert.Equal("Extraction point", target.SceneObject.Name);
+        // The level's scripting leads the arrow to the keycard first, then the two charges.
+        Assert.Equal(["Gate keycard", "Fuel depot charge", "Vehicle shed charge"], HeadUpArrow.instance!.targets.Select(t => t.SceneObject.Name));
         Assert.False(HeadUpArrow.instance.IsHidden);
     }
 
@@ -35,6 +35,8 @@ public sealed class BorderOutpostTests : IDisposable
     public void Walking_onto_the_helipad_clears_the_level_records_the_result_and_saves()
     {
         _game.Wait(1f);
+        // The helipad opens once both charges are planted.
+        foreach (var bomb in SceneObject.FindObjectsOfType<Orvanta.Game.Scripting.BombInteract>()) bomb.TryInteract(_game.Player);
         _game.StandAndLook(new Vector3(0f, 0.05f, 86f), new Vector3(0f, 1.5f, 96f));
         _game.Hold(Key.W, 2.5f);
         var screen = LevelManager.Instance!.LevelClearUi!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
@@ -20,6 +21,8 @@ public sealed class RangeSceneTests : IDisposable
     public void Firing_down_the_lane_hits_the_target_and_reloading_refills_the_carbine()
     {
         Assert.Equal("Scout Carbine", Player.CurrentWeaponName.Value);
+        // A fresh install has autofire on, which leaves the trigger to the crosshair.
+        GameManager.Instance!.gss.autofire = false;
         var target = SceneObject.Find("Target 22 m")!;
         var before = target.Transform.Rotation;
 

@@ -111,6 +111,14 @@ internal sealed class NrbfBuilder
         return this;
     }
 
+    public NrbfBuilder StringRecord(int id, string value)
+    {
+        _w.Write((byte)6);
+        _w.Write(id);
+        _w.Write(value);
+        return this;
+    }
+
     public NrbfBuilder Null()
     {
         _w.Write((byte)10);

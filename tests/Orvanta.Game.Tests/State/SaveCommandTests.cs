@@ -43,9 +43,9 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal(0, status);
 
         using var doc = JsonDocument.Parse(json);
-        Assert.Equal(typeof(GameData).GetFields().Select(f => f.Name), doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(SaveMemberTableTests.Root.Select(m => m.Name), doc.RootElement.EnumerateObject().Select(p => p.Name));
         var entry = doc.RootElement.GetProperty("slevels")[0];
-        Assert.Equal(["name", "sceneIdx", "group", "status", "id", "reward"], entry.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(SaveMemberTableTests.Entry.Select(m => m.Name), entry.EnumerateObject().Select(p => p.Name));
         Assert.Equal(2, entry.GetProperty("status").GetInt32());
         Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("levels").ValueKind);
         Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("slevels")[1].GetProperty("reward").ValueKind);
@@ -57,31 +57,70 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal(File.ReadAllBytes(save), File.ReadAllBytes(copy));
     }
 
-    public static TheoryData<string, string> BadInputs() => new()
+    /// <summary>Inputs the reader would not take as they are: each is refused whole.</summary>
+    public static TheoryData<string, string> BadInputs()
     {
-        { "show", "missing.save" },
-        { "show", "not-a-save.bin" },
-        { "from-json", "missing.json" },
-        { "from-json", "broken.json" },
-        { "from-json", "wrong-type.json" },
-        { "from-json", "unknown-key.json" },
-    };
+        var table = new TheoryData<string, string>
+        {
+            { "show", "missing.save" },
+            { "show", "not-a-save.bin" },
+            { "from-json", "missing.json" },
+            { "from-json", "{\"score\": 1," },
+            { "from-json", "{\"score\": 1.5}" },
+            { "from-json", "{\"scroe\": 1}" },
+            { "from-json", "{\"score\": -1}" },
+            { "from-json", "{\"score\": 1, \"score\": 2}" },
+            { "from-json", "{\"sensitivity\": 1e39}" },
+            { "from-json", "{\"mainWeaponIds\": null}" },
+            { "from-json", "{\"levels\": []}" },
+            { "from-json", "{\"slevels\": [{\"status\": 9}]}" },
+            { "from-json", "{\"slevels\": [{\"name\": \"\\ud800\"}]}" },
+            { "from-json", "{\"slevels\": [{\"reward\": {\"time\": 1, \"time\": 2}}]}" },
+            { "from-json", "{\"slevels\": [{\"reward\": {\"killCount\": -3}}]}" },
+        };
+        if (OperatingSystem.IsLinux())
+        {
+            table.Add("show", "fifo");
+            table.Add("show", "/dev/zero");
+            table.Add("from-json", "fifo");
+        }
+        return table;
+    }
 
     [Theory]
     [MemberData(nameof(BadInputs))]
     public void Unreadable_input_exits_with_status_3_and_writes_nothing(string command, string input)
     {
         File.WriteAllBytes(PathOf("not-a-save.bin"), [0, 1, 2, 3, 4]);
-        File.WriteAllText(PathOf("broken.json"), "{\"score\": 1,");
-        File.WriteAllText(PathOf("wrong-type.json"), "{\"score\": 1.5}");
-        File.WriteAllText(PathOf("unknown-key.json"), "{\"scroe\": 1}");
+        if (OperatingSystem.IsLinux()) System.Diagnostics.Process.Start("mkfifo", [PathOf("fifo")])!.WaitForExit();
+        var file = input.StartsWith('{') ? PathOf("input.json") : input.StartsWith('/') ? input : PathOf(input);
+        if (input.StartsWith('{')) File.WriteAllText(file, input);
         var target = PathOf("target.save");
 
-        var (status, output) = command == "show" ? Run("show", PathOf(input)) : Run("from-json", PathOf(input), target);
+        var (status, output) = command == "show" ? Run("show", file) : Run("from-json", file, target);
 
         Assert.Equal(3, status);
         Assert.Equal("", output);
         Assert.False(File.Exists(target));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_has_its_own_status_and_nothing_is_replaced()
+    {
+        var json = PathOf("save.json");
+        File.WriteAllText(json, "{\"score\": 5}");
+        var folder = PathOf("a-folder.save");
+        Directory.CreateDirectory(folder);
+
+        Assert.Equal(4, Run("from-json", json, folder).Status);
+        Assert.True(Directory.Exists(folder));
+        if (OperatingSystem.IsLinux())
+        {
+            var device = PathOf("device.save");
+            File.CreateSymbolicLink(device, "/dev/null");
+            Assert.Equal(4, Run("from-json", json, device).Status);
+            Assert.Equal("/dev/null", new FileInfo(device).LinkTarget);
+        }
     }
 
     [Theory]

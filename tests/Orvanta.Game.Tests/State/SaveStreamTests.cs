@@ -44,7 +44,7 @@ public sealed class SaveStreamTests : IDisposable
         Assert.Equal("GameData", r.ReadString());
         var count = r.ReadInt32();
         var names = Enumerable.Range(0, count).Select(_ => r.ReadString()).ToArray();
-        Assert.Equal(typeof(GameData).GetFields().Select(f => f.Name), names);
+        Assert.Equal(SaveMemberTableTests.Root.Select(m => m.Name), names);
         var kinds = r.ReadBytes(count);
         Assert.Equal(new byte[] { 4, 4, 7, 7 }, kinds[..4]); // classes for the two arrays of records, primitive arrays for the ids
         Assert.All(kinds[4..], k => Assert.Equal(0, k));
@@ -217,7 +217,8 @@ public sealed class SaveStreamTests : IDisposable
         bad.slevels[1].status = Status.Cleared;
         bad.slevels[2].reward = new LevelReward { time = -3f, killCount = 1 };
         bad.sideWeaponIds = new int[SaveFileReader.MaxArrayLength + 1];
-        File.WriteAllBytes(_f.SavePath, SaveFileWriter.ToBytes(bad));
+        var written = SaveFileWriter.ToBytes(bad);
+        File.WriteAllBytes(_f.SavePath, written);
 
         var gm = _f.Manager;
         gm.score = 300;
@@ -243,6 +244,9 @@ public sealed class SaveStreamTests : IDisposable
             Assert.Contains(warnings, w => w.Contains(member, StringComparison.Ordinal));
         }
         Assert.True(File.Exists(_f.SavePath));
+        // The file as it was stays beside the next save, so what could not be read is not lost for good.
+        gm.Save();
+        Assert.Equal(written, File.ReadAllBytes(_f.SavePath + SaveFile.CorruptSuffix));
     }
 
     [Fact]

@@ -11,13 +11,14 @@ namespace Orvanta.Game.Tests.Support;
 /// load a scene, hold a key, click, look at something, run until a condition holds.</summary>
 internal sealed class GameDriver : IDisposable
 {
-    public GameDriver()
+    public GameDriver(string? dataFolder = null)
     {
+        Host = new HeadlessHost(dataFolder);
         Host.Engine.Services.Set<IInputDevice>(Input);
         SceneCatalog.Register(Host.Engine.Scenes.BuildList);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public SimulatedInputDevice Input { get; } = new();
 
@@ -30,6 +31,14 @@ internal sealed class GameDriver : IDisposable
     {
         Host.LoadScene(scene);
         Host.Step(settleFrames);
+        return this;
+    }
+
+    /// <summary>Marks the first mission's lesson as seen, as for a player who has played before, so it does not
+    /// pause the mission a second in.</summary>
+    public GameDriver TutorialSeen()
+    {
+        if (Game.State.GameManager.Instance is { } manager) manager.tutFinished = true;
         return this;
     }
 
@@ -62,6 +71,26 @@ internal sealed class GameDriver : IDisposable
         Input.Release(button);
         Host.Step(2);
     }
+
+    /// <summary>Points the mouse at the middle of the named UI element and clicks it, as a player would;
+    /// fails the test when no active element has that name.</summary>
+    public void ClickOn(string name)
+    {
+        var target = Engine.Scenes.AllObjects(includeInactive: false).FirstOrDefault(o => o.Name == name && o.GetComponent<Platform.UI.RectTransform>() is not null)
+            ?? throw new Xunit.Sdk.XunitException($"No active UI element named {name}.");
+        ClickOn(target);
+    }
+
+    public void ClickOn(SceneObject target)
+    {
+        var rect = target.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
+        Input.MousePosition = rect.Center;
+        Host.Step(2);
+        Click();
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void Tap(Key key) => Hold(key, 0.05f);
 
     /// <summary>Puts the player at a spot looking at a point (pitch and yaw set directly, as a steady hand would).</summary>
     public void StandAndLook(Vector3 feet, Vector3 target)

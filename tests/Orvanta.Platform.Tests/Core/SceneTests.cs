@@ -76,6 +76,9 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("Broken", _host.Engine.Scenes.ActiveSceneName);
         Assert.NotNull(SceneObject.Find("Half built"));
         Assert.Contains(_host.Engine.Logger.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Scene Broken could not be built", StringComparison.Ordinal));
+        Assert.False(_host.Engine.Logger.Contains("Scene Broken loaded"));
+        Assert.True(_host.Engine.Scenes.ActiveScene.BuildFailed);
+        Assert.False(_host.Engine.Scenes.LoadNow("Broken"));
         _host.Engine.Scenes.LoadScene("MainMenu");
         _host.Step();
         Assert.NotNull(SceneObject.Find("Menu"));

@@ -30,7 +30,6 @@ internal sealed class RangeHud : Component, IScreenDrawer
         _player = GetComponent<PlayerEventHandler>();
         _messages = GetComponent<HudMessageHandler>();
         _interaction = GetComponent<InteractionManager>();
-        if (_player is not null) _player.Crosshair.Provide(() => UiSprites.Crosshair.Texture);
     }
 
     protected override void OnEnabled()
@@ -53,7 +52,6 @@ internal sealed class RangeHud : Component, IScreenDrawer
         var s = d.Height / 720f;
         DrawHealth(d, s);
         DrawAmmo(d, s);
-        DrawCrosshair(d, s);
         DrawPopups(d, s);
         DrawTexts(d, s);
     }
@@ -86,14 +84,6 @@ internal sealed class RangeHud : Component, IScreenDrawer
         d.DrawText(loaded, new Vector2(box.X + 16f * s, box.Y + 26f * s), big, loaded == "0" ? Color.FromHex("#E0483E") : Ink);
         d.DrawText(spare, new Vector2(box.X + 16f * s + loadedSize.X, box.Y + 36f * s), 18f * s, Ink.WithAlpha(0.7f));
         if (_player.Reload.Active) d.DrawText("RELOADING", new Vector2(box.XMax - 106f * s, box.Y + 36f * s), 15f * s, Accent);
-    }
-
-    private void DrawCrosshair(IDrawing2D d, float s)
-    {
-        if (_player!.Dead.Active || _player.Zoom.Active || _player.Crosshair.Value is not { } texture) return;
-        var size = 34f * s;
-        var tint = _player.Attack.Active ? Color.FromHex("#FF6A5A") : Color.White.WithAlpha(0.9f);
-        d.DrawTexture(texture, new Rect(0, 0, texture.Width, texture.Height), Rect.FromCenter(new Vector2(d.Width * 0.5f, d.Height * 0.5f), new Vector2(size)), tint);
     }
 
     private void DrawPopups(IDrawing2D d, float s)
@@ -129,17 +119,17 @@ internal sealed class RangeHud : Component, IScreenDrawer
             d.FillRoundedRect(box, 10f * s, Panel);
             d.DrawText(message, new Vector2(box.X + 20f * s, box.Y + 10f * s), 22f * s, Accent);
         }
-        if (PlayerPause.IsPaused)
+        if (PlayerPause.IsPaused && SceneObject.FindObjectOfType<Game.Mission.TutClick>() is null)
         {
             d.FillRect(new Rect(0f, 0f, d.Width, d.Height), new Color(0f, 0f, 0f, 0.45f));
             const string paused = "PAUSED";
             var big = d.MeasureText(paused, 56f * s);
-            d.DrawText(paused, new Vector2((d.Width - big.X) * 0.5f, d.Height * 0.42f), 56f * s, Ink);
-            const string resume = "Press P or Escape to go on";
-            var small = d.MeasureText(resume, 20f * s);
-            d.DrawText(resume, new Vector2((d.Width - small.X) * 0.5f, d.Height * 0.42f + 70f * s), 20f * s, Ink.WithAlpha(0.8f));
+            // Above the input settings panel, which shows in the middle while paused.
+            d.DrawText(paused, new Vector2((d.Width - big.X) * 0.5f, d.Height * 0.08f), 56f * s, Ink);
         }
-        const string help = "WASD move  ·  Mouse look  ·  LMB fire  ·  RMB aim  ·  R reload  ·  1/2 or Q switch  ·  Shift run  ·  C crouch  ·  Space jump  ·  E use";
+        var help = Platform.Input.Input.TouchMode
+            ? "Touch mode: the mouse is a finger  ·  left stick move  ·  drag the right half to look  ·  II pauses (settings)"
+            : "WASD move  ·  Mouse look  ·  LMB fire  ·  RMB aim  ·  Z aim toggle  ·  R reload  ·  1/2 or Q switch  ·  Shift run  ·  C crouch  ·  Space jump  ·  E use  ·  P settings";
         d.DrawText(help, new Vector2(24f * s, 18f * s), 14f * s, Ink.WithAlpha(0.65f));
     }
 }

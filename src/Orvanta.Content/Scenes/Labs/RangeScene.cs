@@ -1,8 +1,14 @@
 using System.Numerics;
 using Orvanta.Content.Catalogs;
+using Orvanta.Content.Figures;
 using Orvanta.Content.Player;
 using Orvanta.Content.Props;
 using Orvanta.Content.Sounds;
+using Orvanta.Game;
+using Orvanta.Game.Characters;
+using Orvanta.Game.Mission;
+using Orvanta.Game.State;
+using Orvanta.Platform.Animation;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
@@ -15,13 +21,28 @@ namespace Orvanta.Content.Scenes.Labs;
 
 /// <summary>Development scene: a shooting range to try the first-person player. Targets show the damage
 /// they take, crates can be pushed and one carried, a door opens with a prompt, ammunition waits on the
-/// table, and the player holds a rifle and a pistol.</summary>
+/// table, the player holds a rifle and a pistol, and three dummies on the enemy layer pace the far lanes for
+/// the crosshair, autofire and aim assist (a downed dummy drops a pickup and gets up again). The touch
+/// controls show in touch mode; pausing shows the input settings. "RangeTutorial" adds the first mission's
+/// tutorial, shown once per save.</summary>
 public static class RangeScene
 {
     public const string Name = "Range";
 
+    public const string TutorialName = "RangeTutorial";
+
+    public static void BuildWithTutorial(Scene scene)
+    {
+        Build(scene);
+        var tutorial = TutorialPanels.Build();
+        tutorial.SceneObject.AddComponent<TutorialLookCue>();
+    }
+
     public static void Build(Scene scene)
     {
+        var manager = SceneObject.FindObjectOfType<GameManager>() ?? StateAssets.AddGameManager(new SceneObject("GameManager"));
+        manager.Load();
+
         var world = Engine.Current.GetSystem<RenderWorld>();
         world.SkyColor = Color.FromHex("#5E8FC7");
         world.HorizonColor = Color.FromHex("#E5D6C0");
@@ -57,6 +78,23 @@ public static class RangeScene
             inventory.TryGiveUnits(w.unitBank.Unit!, 120);
         }
         player.AddComponent<RangeHud>();
+        PlayerControls.Build();
+        BuildDummies();
+    }
+
+    /// <summary>Dummies in the far lanes, on the enemy layer, walking a few metres back and forth.</summary>
+    private static void BuildDummies()
+    {
+        var spots = new[] { new Vector3(-6f, 0f, 12f), new Vector3(2f, 0f, 18f), new Vector3(6f, 0f, 9f) };
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var dummy = FigureBuilder.Build(FigureLook.Zombie, HumanControllers.Zombie, spots[i], 180f, $"Dummy {i + 1}");
+            dummy.Layer = GameLayers.Enemy;
+            var figure = dummy.GetComponent<Figure>()!;
+            figure.MovePartsToLayer(GameLayers.Enemy);
+            foreach (var part in figure.Parts) part.SceneObject.AddComponent<RangeDummyPart>();
+            dummy.AddComponent(new RangeDummy { Origin = spots[i], Phase = i * 1.7f });
+        }
     }
 
     private static readonly Mesh Unit = MeshBuilder.Box(Vector3.One);
@@ -231,6 +269,69 @@ public static class RangeScene
             GetComponent<AudioSource>()?.PlayOneShot(GameSounds.Get("Pickup"));
             player.HUDText($"+60 {unit.Name}");
             return false;
+        }
+    }
+
+    /// <summary>A zombie mannequin that paces its lane, falls after 100 damage, drops what a kill would drop,
+    /// and stands up again a few seconds later.</summary>
+    private sealed class RangeDummy : Component
+    {
+        private Figure? _figure;
+        private Animator? _animator;
+        private float _health = 100f;
+        private float _downSince = -1f;
+
+        public Vector3 Origin { get; init; }
+
+        public float Phase { get; init; }
+
+        protected override void OnCreated()
+        {
+            _figure = GetComponent<Figure>();
+            _animator = GetComponent<Animator>();
+        }
+
+        protected override void OnUpdate()
+        {
+            if (_downSince >= 0f)
+            {
+                if (Time.GameTime - _downSince < 5f) return;
+                _downSince = -1f;
+                _health = 100f;
+                _figure?.DisableRagdoll();
+                _figure?.MovePartsToLayer(GameLayers.Enemy);
+                return;
+            }
+            if (_figure?.IsStandingUp == true) return;
+            // Back and forth across the lane at walking pace, facing the way it walks.
+            var t = Time.GameTime * 0.35f + Phase;
+            var x = MathF.Sin(t) * 2.2f;
+            var heading = MathF.Cos(t) >= 0f ? 90f : -90f;
+            Transform.Position = Origin + new Vector3(x, 0f, 0f);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Rotation.Euler(0f, heading, 0f), MathUtil.Clamp01(Time.DeltaTime * 6f));
+            _animator?.SetFloat("Speed", 0.8f * MathF.Abs(MathF.Cos(t)) + 0.1f);
+        }
+
+        public void Hit(float amount, Vector3 from)
+        {
+            if (_downSince >= 0f || _figure is null) return;
+            _health -= amount;
+            RangeHud.Instance?.Popup(Transform.Position + new Vector3(0f, 2f, 0f), $"-{amount:0}");
+            if (_health > 0f) return;
+            _downSince = Time.GameTime;
+            _figure.MovePartsToLayer(GameLayers.Deads);
+            _figure.EnableRagdoll(Vector3.Normalize(Transform.Position - from) * 30f, Transform.Position + new Vector3(0f, 1.2f, 0f));
+            if (GameManager.Instance?.GetPickable() is { } drop) drop.Instantiate(Transform.Position + new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        }
+    }
+
+    /// <summary>On each body part of a dummy: passes the "Damage" it receives to the dummy.</summary>
+    private sealed class RangeDummyPart : Component
+    {
+        public void Damage(float amount)
+        {
+            var from = PlayerEventHandler.Local?.Transform.Position ?? Vector3.Zero;
+            GetComponentInParent<RangeDummy>()?.Hit(amount, from);
         }
     }
 }

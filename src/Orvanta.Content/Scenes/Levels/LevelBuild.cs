@@ -10,15 +10,15 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>One level of a gameplay scene while it is being built: its group (spawn point, objective
 /// targets, enemy group, start event) and the helpers that lay out its static geometry. Everything made
 /// through it goes below the group, so the level switches on and off as one.</summary>
-public sealed class LevelBuild
+public sealed partial class LevelBuild
 {
     private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
     private static readonly Dictionary<Color, Material> Materials = [];
 
-    public LevelBuild(Level level, LevelsType type = LevelsType.Levels)
+    public LevelBuild(Level level, LevelsType? type = null)
     {
         Root = new SceneObject(level.levelname);
-        Group = Root.AddComponent(new LevelGroup { type = type, Level = new Level(level.levelname, level.type, level.status) });
+        Group = Root.AddComponent(new LevelGroup { type = type ?? level.type, Level = new Level(level.levelname, level.type, level.status) });
         Geometry = new SceneObject("Geometry", Root.Transform).Transform;
         Props = new SceneObject("Props", Root.Transform).Transform;
         var enemies = new SceneObject("Enemies", Root.Transform);

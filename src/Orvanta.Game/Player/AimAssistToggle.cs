@@ -1,0 +1,34 @@
+using Orvanta.Game.State;
+using Orvanta.Platform.Core;
+using Orvanta.Platform.UI;
+
+namespace Orvanta.Game.Player;
+
+/// <summary>The in-game aim-assist check box: usable only while autofire is off; shows the setting.</summary>
+public class AimAssistToggle : Component
+{
+    private Toggle? _toggle;
+
+    protected override void OnCreated()
+    {
+        _toggle = GetComponent<Toggle>();
+        _toggle?.OnValueChanged.Add(SetAimAssist);
+        UpdateUI();
+    }
+
+    /// <summary>Refreshes the check mark and whether it can be used (the autofire box calls it after a change).</summary>
+    public void UpdateUI()
+    {
+        if (_toggle is null || GameManager.Instance?.gss is not { } gss) return;
+        _toggle.Interactable = !gss.autofire;
+        _toggle.SetIsOnWithoutNotify(gss.aimassist);
+    }
+
+    public void SetAimAssist(bool value)
+    {
+        if (GameManager.Instance?.gss is not { } gss) return;
+        gss.aimassist = value;
+        foreach (var c in SceneObject.FindObjectsOfType<AimAssistCrosshair>()) c.UpdateTargetAssist();
+        foreach (var box in SceneObject.FindObjectsOfType<AutofireCheckbox>()) box.UpdateUI();
+    }
+}
