@@ -85,6 +85,8 @@ internal sealed class RaylibRenderer : IDisposable
             {
                 EnsureTarget((int)(width * scale), (int)(height * scale));
                 Rl.Raylib.BeginTextureMode(_target);
+                // The target keeps last frame's depth otherwise, and every surface would fail the depth test.
+                Rl.Raylib.ClearBackground(Convert.ToRaylib(world.HorizonColor));
                 DrawWorld(world, camera, quality, _target.Texture.Width, _target.Texture.Height);
                 Rl.Raylib.EndTextureMode();
                 Rl.Raylib.DrawTexturePro(_target.Texture, new Rl.Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
@@ -298,6 +300,9 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     private bool Visible(Bounds b) => Visible(b.Center, b.Extents.Length());
+
+    /// <summary>Whether a sphere can be seen by the camera of the world pass under way.</summary>
+    internal bool IsVisible(Vector3 center, float radius) => Visible(center, radius);
 
     /// <summary>Sphere-against-view test in camera space (conservative: it may keep a few hidden things).</summary>
     private bool Visible(Vector3 center, float r)
