@@ -18,6 +18,11 @@ public sealed class FightAllocations : IBenchmark
         host.Engine.Logger.FailOnErrors = false;
         host.Engine.Construct(() => FightBenchmark.Build(host.Engine));
         host.Step(120);
+        var figures = Platform.Core.SceneObject.FindObjectsOfType<Platform.Rendering.MeshGroup>();
+        var perFigure = figures.Select(g => g.Members.Sum(m => m.Mesh?.TriangleCount ?? 0)).ToArray();
+        var level = Platform.Core.SceneObject.FindObjectsOfType<Platform.Rendering.MeshRenderer>().Where(r => r.IsStatic).Sum(r => r.Mesh?.TriangleCount ?? 0);
+        var low = figures.Select(g => g.Members.Sum(m => m.LowDetailMesh?.TriangleCount ?? 12)).ToArray();
+        report.Add("triangles: static level / per figure, full (far form) / all figures", $"{level} / {perFigure.Min()}-{perFigure.Max()} ({low.Min()}-{low.Max()}) / {perFigure.Sum()}");
         using var listener = new AllocationListener();
         var before = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 600;

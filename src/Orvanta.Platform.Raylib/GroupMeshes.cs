@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Rendering;
 using Rl = Raylib_cs;
@@ -16,18 +17,16 @@ internal sealed class SharedGroupMesh
     public int Users;
 }
 
-/// <summary>Which meshes, at which versions, a merged mesh was made from, and whether in its simple form.</summary>
+/// <summary>Which meshes, at which versions, a merged mesh was made from.</summary>
 internal sealed class GroupMeshKey : IEquatable<GroupMeshKey>
 {
     private readonly int _hash;
 
-    public GroupMeshKey(Mesh[] meshes, int[] versions, bool lowDetail)
+    public GroupMeshKey(Mesh[] meshes, int[] versions)
     {
         Meshes = meshes;
         Versions = versions;
-        LowDetail = lowDetail;
         var h = new HashCode();
-        h.Add(lowDetail);
         for (var i = 0; i < meshes.Length; i++)
         {
             h.Add(meshes[i]);
@@ -40,11 +39,9 @@ internal sealed class GroupMeshKey : IEquatable<GroupMeshKey>
 
     public int[] Versions { get; }
 
-    public bool LowDetail { get; }
-
     public bool Equals(GroupMeshKey? other)
     {
-        if (other is null || other._hash != _hash || other.LowDetail != LowDetail || other.Meshes.Length != Meshes.Length) return false;
+        if (other is null || other._hash != _hash || other.Meshes.Length != Meshes.Length) return false;
         for (var i = 0; i < Meshes.Length; i++)
         {
             if (!ReferenceEquals(other.Meshes[i], Meshes[i]) || other.Versions[i] != Versions[i]) return false;
@@ -65,6 +62,7 @@ internal sealed class GroupState
     public MeshRenderer[] Pieces = [];
     public Mesh[] Meshes = [];
     public int[] MeshVersions = [];
+    public Mesh?[] LowMeshes = [];
     public SharedGroupMesh? Full;
     public SharedGroupMesh? Low;
     public Color Emission;
@@ -108,6 +106,7 @@ internal sealed class GroupMeshes : IDisposable
         {
             var r = pieces[i];
             if (r.Mesh is not { } mesh || !ReferenceEquals(mesh, state.Meshes[i]) || mesh.Version != state.MeshVersions[i]) return true;
+            if (!ReferenceEquals(r.LowDetailMesh, state.LowMeshes[i])) return true;
             if (r.Material is not { } m || !Fits(m, state.Emission, state.Unlit)) return true;
         }
         return false;
@@ -143,14 +142,20 @@ internal sealed class GroupMeshes : IDisposable
         state.Pieces = [.. pieces];
         state.Meshes = [.. pieces.Select(p => p.Mesh!)];
         state.MeshVersions = [.. state.Meshes.Select(m => m.Version)];
+        state.LowMeshes = [.. pieces.Select(p => p.LowDetailMesh)];
         state.Reach = 0f;
         foreach (var mesh in state.Meshes)
         {
             state.Reach = MathF.Max(state.Reach, mesh.Bounds.Center.Length() + mesh.Bounds.Extents.Length());
         }
         if (pieces.Count == 0) return;
-        state.Full = Acquire(new GroupMeshKey(state.Meshes, state.MeshVersions, false));
-        if (group.AllowLowDetail) state.Low = Acquire(new GroupMeshKey(state.Meshes, state.MeshVersions, true));
+        state.Full = Acquire(new GroupMeshKey(state.Meshes, state.MeshVersions));
+        if (group.AllowLowDetail)
+        {
+            var low = new Mesh[pieces.Count];
+            for (var i = 0; i < low.Length; i++) low[i] = state.LowMeshes[i] ?? Simplified(state.Meshes[i]);
+            state.Low = Acquire(new GroupMeshKey(low, [.. low.Select(m => m.Version)]));
+        }
         foreach (var p in pieces) p.DrawnByGroup = true;
     }
 
@@ -184,37 +189,33 @@ internal sealed class GroupMeshes : IDisposable
     {
         if (!_shared.TryGetValue(key, out var shared))
         {
-            shared = new SharedGroupMesh { Key = key, Mesh = Upload(key.LowDetail ? Simplified(key.Meshes) : key.Meshes) };
+            shared = new SharedGroupMesh { Key = key, Mesh = Upload(key.Meshes) };
             _shared[key] = shared;
         }
         shared.Users++;
         return shared;
     }
 
-    /// <summary>The simple form seen from afar: each piece as a box around its mesh in the piece's main colour.</summary>
-    private static Mesh[] Simplified(Mesh[] meshes)
+    private readonly ConditionalWeakTable<Mesh, Mesh> _boxes = new();
+
+    /// <summary>The stand-in for a piece without a simpler mesh: a box around it in its main colour, made once
+    /// per mesh so every group of the same pieces shares one merged form.</summary>
+    private Mesh Simplified(Mesh mesh) => _boxes.GetValue(mesh, static m =>
     {
-        var result = new Mesh[meshes.Length];
-        for (var i = 0; i < meshes.Length; i++)
+        var colour = Color.White;
+        if (m.Colors.Length > 0)
         {
-            var mesh = meshes[i];
-            var colour = Color.White;
-            if (mesh.Colors.Length > 0)
+            float r = 0f, g = 0f, b = 0f;
+            foreach (var c in m.Colors)
             {
-                float r = 0f, g = 0f, b = 0f;
-                foreach (var c in mesh.Colors)
-                {
-                    r += c.R;
-                    g += c.G;
-                    b += c.B;
-                }
-                var n = mesh.Colors.Length;
-                colour = new Color(r / n, g / n, b / n);
+                r += c.R;
+                g += c.G;
+                b += c.B;
             }
-            result[i] = new MeshBuilder().AddBox(mesh.Bounds.Center, mesh.Bounds.Size, Quaternion.Identity, colour).Build("Simple piece");
+            colour = new Color(r / m.Colors.Length, g / m.Colors.Length, b / m.Colors.Length);
         }
-        return result;
-    }
+        return new MeshBuilder().AddBox(m.Bounds.Center, m.Bounds.Size, Quaternion.Identity, colour).Build("Simple piece");
+    });
 
     /// <summary>One raylib mesh of all pieces, each vertex carrying its piece's index in the second texture
     /// coordinate, mirrored into raylib's coordinates with the winding turned to match.</summary>

@@ -59,7 +59,7 @@ internal sealed class RaylibRenderer : IDisposable
     public int GroupMeshCount => _groups.Count;
 
     /// <summary>Beyond this distance a group may be drawn in its simple form, below the highest quality.</summary>
-    public const float LowDetailDistance = 28f;
+    public const float LowDetailDistance = 20f;
 
     public void DrawFrame(Engine engine)
     {

@@ -12,6 +12,10 @@ public sealed class MeshRenderer : Component
 
     public Material? Material { get; set; }
 
+    /// <summary>A simpler mesh of the same shape, drawn far away at the lower quality levels when the piece is
+    /// part of a <see cref="MeshGroup"/>; without one the group stands a box in its place.</summary>
+    public Mesh? LowDetailMesh { get; set; }
+
     /// <summary>Never moves or changes: merged with other static pieces. Set before the object is enabled.</summary>
     public bool IsStatic { get; set; }
 
