@@ -92,6 +92,7 @@ public sealed class FightBenchmark : IBenchmark
                 if (f >= WarmUp) scales.Add(engine.App.RenderScale);
             }
             var ours = stats.Summarise();
+            var sharedMeshes = renderer.GroupMeshCount;
             var bare = BareLoop(engine, renderer, engine.App.RenderScale);
 
             var c = CultureInfo.InvariantCulture;
@@ -103,6 +104,7 @@ public sealed class FightBenchmark : IBenchmark
             report.Add($"{label}: ours draw calls per frame", ours.DrawCalls.ToString("F0", c));
             report.Add($"{label}: ours update / draw / present", string.Create(c, $"{ours.UpdateShare:P0} / {ours.DrawShare:P0} / {ours.PresentShare:P0}"));
             report.Add($"{label}: ours allocated per frame (average / median)", string.Create(c, $"{ours.AllocatedBytesPerFrame:F0} B / {ours.AllocatedBytesMedian:F0} B"));
+            report.Add($"{label}: merged figure meshes on the GPU at the end (3 looks, full and far)", sharedMeshes.ToString(c));
             report.AddMs($"{label}: bare raylib median frame", bare.MedianMs);
             report.AddMs($"{label}: bare raylib 99th percentile", bare.P99Ms);
             report.Add($"{label}: bare raylib draw calls per frame", bare.DrawCalls.ToString("F0", c));

@@ -125,6 +125,9 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var t = camera.Transform;
         var drawDistance = MathF.Min(camera.FarClip, quality.DrawDistance);
+        // Past the end of the fog everything is the fog's colour, which the sky pass already paints below the
+        // horizon: drawing it would only cost the rasteriser.
+        if (world.FogEnabled && quality.Fog && world.FogEnd > camera.NearClip) drawDistance = MathF.Min(drawDistance, world.FogEnd * 1.02f);
         DrawSky(world, camera, width, height);
 
         _near = camera.NearClip;
