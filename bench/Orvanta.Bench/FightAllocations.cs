@@ -26,8 +26,17 @@ public sealed class FightAllocations : IBenchmark
         using var listener = new AllocationListener();
         var before = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 600;
-        host.Step(frames);
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        Array.Sort(times);
+        report.Add("update alone: median / 99th percentile / worst", string.Create(CultureInfo.InvariantCulture,
+            $"{FrameStats.Percentile(times, 0.5):F2} / {FrameStats.Percentile(times, 0.99):F2} / {times[^1]:F2} ms"));
         report.Add("allocated per frame (update, no drawing)", perFrame.ToString("F0", CultureInfo.InvariantCulture) + " B");
         foreach (var (type, samples) in listener.ByType.OrderByDescending(kv => kv.Value).Take(12).Select(kv => (kv.Key, kv.Value)))
         {
