@@ -1,6 +1,7 @@
 using Orvanta.Content;
 using Orvanta.Content.Catalogs;
 using Orvanta.Content.Scenes;
+using Orvanta.Game.Autoplay;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Analytics;
 using Orvanta.Platform.Core;
@@ -68,9 +69,21 @@ internal static class GameLauncher
         }
         if (started != Exits.Done) return started;
 
+        Autoplayer? bot = null;
+        if (options.Autoplay)
+        {
+            bot = StartAutoplay(engine, options);
+            if (bot is null) return 2;
+        }
+
+        // A window left alone in the main menu plays a demo mission.
+        if (bot is null && !options.Headless) engine.GetSystem<AttractMode>();
+
         try
         {
-            return options.Headless ? RunHeadless(engine, options) : Platform.Raylib.WindowHost.Run(engine, options);
+            if (bot is not null && options.Headless) return RunAutoplayHeadless(engine, options, bot);
+            var exit = options.Headless ? RunHeadless(engine, options) : Platform.Raylib.WindowHost.Run(engine, options);
+            return bot?.Result is { Outcome: not AutoplayOutcome.HandedBack } result ? result.ExitCode : exit;
         }
         catch (Exception e)
         {
@@ -124,6 +137,31 @@ internal static class GameLauncher
         // The error line with the reason is already on the console; this one says what it means for the run.
         Console.Error.WriteLine($"Orvanta cannot start: the scene {scene} could not be built. Details are in {engine.Logger.FilePath ?? "the log"}.");
         return Exits.Failed;
+    }
+
+    /// <summary>Puts the player bot at the controls of the loaded scene; null (with the reason printed) when the
+    /// scene has no mission for it to play.</summary>
+    private static Autoplayer? StartAutoplay(Engine engine, LaunchOptions options)
+    {
+        if (Game.Mission.LevelManager.Instance is null)
+        {
+            Console.Error.WriteLine($"Scene '{engine.Scenes.ActiveSceneName}' has no level manager: there is no mission for --autoplay to play.");
+            return null;
+        }
+        var bot = Autoplayer.Attach();
+        bot.Finished += result => Console.WriteLine(result.Line);
+        if (!options.Headless && options.Frames is null) bot.quitAfter = 4f;
+        return bot;
+    }
+
+    /// <summary>Runs frames until the bot's mission ends (or the frame limit), as fast as the machine goes.</summary>
+    private static int RunAutoplayHeadless(Engine engine, LaunchOptions options, Autoplayer bot)
+    {
+        var dt = options.FixedDt ?? 1f / 60f;
+        var frames = options.Frames ?? int.MaxValue;
+        for (var i = 0; i < frames && bot.Result is null && !engine.App.QuitRequested; i++) engine.RunFrame(dt);
+        if (bot.Result is null) bot.GiveUp($"stopped after {engine.Clock.FrameCount} frames");
+        return bot.Result!.ExitCode;
     }
 
     private static int RunHeadless(Engine engine, LaunchOptions options)

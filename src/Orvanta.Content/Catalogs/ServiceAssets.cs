@@ -1,4 +1,5 @@
 using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;
@@ -11,8 +12,9 @@ namespace Orvanta.Content.Catalogs;
 /// and the house ads that the local ads network shows.</summary>
 public static class ServiceAssets
 {
-    /// <summary>Adds the ads manager and its timer to an object of the first scene.</summary>
-    public static AdsManager AddAdsManager(SceneObject obj, GlobalGameSetting settings)
+    /// <summary>Adds the ads manager and its timer to an object of the first scene. With
+    /// <paramref name="afterPrivacyPolicy"/> the consent form waits for the privacy window's answer.</summary>
+    public static AdsManager AddAdsManager(SceneObject obj, GlobalGameSetting settings, bool afterPrivacyPolicy = false)
     {
         obj.AddComponent<TimedAdObject>();
         return obj.AddComponent(new AdsManager
@@ -23,6 +25,7 @@ public static class ServiceAssets
             interHFAdID = settings.interHFAdID,
             freeCoinsRewardID = settings.freeCoinsRewardID,
             reviveRewardID = settings.reviveRewardID,
+            waitForPrivacyPolicy = afterPrivacyPolicy,
         });
     }
 

@@ -18,13 +18,13 @@ namespace Orvanta.Content.Scenes;
 
 /// <summary>The opening cutscene: dusk over the border outpost, the camera sweeping in past the dead who
 /// hold it, titles and the radio telling the job; a skip button after five seconds; the cutscene handler
-/// then takes the player to the first level.</summary>
+/// then takes the player to the first level through the armory.</summary>
 public static class OpeningDemoScene
 {
     public const string Name = "OpeningDemo";
 
-    /// <summary>The scene the cutscene leads into.</summary>
-    public const string NextScene = "Level1";
+    /// <summary>The scene the cutscene leads into: the armory, which then loads the first level (now current).</summary>
+    public const string NextScene = "WeaponSelect";
 
     private static readonly Mesh Unit = MeshBuilder.Box(Vector3.One);
     private static readonly Dictionary<Color, Material> Materials = [];

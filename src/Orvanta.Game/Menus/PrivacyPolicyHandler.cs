@@ -10,6 +10,9 @@ public class PrivacyPolicyHandler : Component
 {
     public SceneObject? privacyWindow;
 
+    /// <summary>Authored, optional: the dimmed screen behind the window, shown while the question is open.</summary>
+    public SceneObject? background;
+
     protected override void OnFirstRun() => Invoke(nameof(CheckPolicy), 1f);
 
     public void CheckPolicy()
@@ -18,9 +21,11 @@ public class PrivacyPolicyHandler : Component
         if (GameManager.Instance?.privacyPolicyAccepted == true)
         {
             privacyWindow.SetActive(false);
+            background?.SetActive(false);
             return;
         }
         privacyWindow.SetActive(true);
+        background?.SetActive(true);
         StartSequence(nameof(MoveInPanel));
     }
 
@@ -33,6 +38,7 @@ public class PrivacyPolicyHandler : Component
             manager.privacyPolicyAccepted = true;
             manager.Save();
         }
+        background?.SetActive(false);
         StartSequence(nameof(MoveOutPanel));
     }
 

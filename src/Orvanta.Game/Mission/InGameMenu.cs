@@ -21,7 +21,8 @@ public class InGameMenu : Component
 
     public SceneObject? overlayUI;
 
-    /// <summary>The crosshair, which becomes the interaction icon while a prompt shows.</summary>
+    /// <summary>The crosshair, which becomes the interaction icon while a prompt shows. With no
+    /// <see cref="crosshair"/> sprite (the player draws its own), it shows only during a prompt.</summary>
     public Image? interact;
 
     public Text? interactText;
@@ -98,6 +99,7 @@ public class InGameMenu : Component
         {
             interact.Sprite = icon;
             interact.PointerTarget = true;
+            interact.Enabled = icon is not null || crosshair is not null;
         }
         if (interactText is not null)
         {
@@ -112,6 +114,7 @@ public class InGameMenu : Component
         if (interactText is not null) interactText.Enabled = false;
         if (interact is null) return;
         interact.Sprite = crosshair;
+        interact.Enabled = crosshair is not null;
         interact.PointerTarget = false;
         interact.Transform.LocalScale = new Vector3(0.3f);
     }
@@ -150,7 +153,7 @@ public class InGameMenu : Component
         if (slowmoFill is null || slowmoFill.FillAmount < 1f) return;
         slowmoFill.FillAmount = 0f;
         if (GameManager.Instance is { } gm) gm.slowMotion = true;
-        Time.TimeScale = 0.1f;
+        Time.TimeScale = GameManager.SlowMotionTimeScale;
         StartSequence(nameof(BackToNormalTime));
     }
 

@@ -1,4 +1,5 @@
 using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 
 namespace Orvanta.Game.Mission;
 

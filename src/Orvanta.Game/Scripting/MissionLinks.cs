@@ -2,6 +2,7 @@ using System.Reflection;
 using Orvanta.Game.Audio;
 using Orvanta.Game.Mission;
 using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;

@@ -146,16 +146,18 @@ public partial class GameManager : Component
         refs = loaded ?? new AssetReferences();
     }
 
+    /// <summary>The time scale that the slow-motion power holds.</summary>
+    public const float SlowMotionTimeScale = 0.1f;
+
     /// <summary>Brings the time scale back after a headshot: up by 1 per <see cref="slowdownTime"/> real
-    /// seconds, unless slow motion holds it. Nothing moves while play is paused.</summary>
+    /// seconds, to normal speed, or during slow motion only up to the slow motion's own pace (a headshot then
+    /// freezes for a moment, not for the rest of the slow motion). Nothing moves while play is paused.</summary>
     protected override void OnUpdate()
     {
         if (m_instamce != this || PlayerPause.IsPaused) return;
-        if (!slowMotion)
-        {
-            var step = slowdownTime > 0f ? Time.UnscaledDeltaTime / slowdownTime : 1f;
-            Time.TimeScale = Math.Clamp(Time.TimeScale + step, 0f, 1f);
-        }
+        var step = slowdownTime > 0f ? Time.UnscaledDeltaTime / slowdownTime : 1f;
+        if (!slowMotion) Time.TimeScale = Math.Clamp(Time.TimeScale + step, 0f, 1f);
+        else if (Time.TimeScale < SlowMotionTimeScale) Time.TimeScale = Math.Min(Time.TimeScale + step, SlowMotionTimeScale);
         PlayerPause.TimeScale = Time.TimeScale;
     }
 
@@ -190,8 +192,8 @@ public partial class GameManager : Component
 
     private static int AddClamped(int balance, long amount) => (int)Math.Clamp(balance + amount, int.MinValue, int.MaxValue);
 
-    /// <summary>Headshots per kill of the current mission, in percent (NaN before the first kill).</summary>
-    public float Accuracy => LevelManager.Instance is { } mission ? (float)mission.headshots / mission.enemyKilled * 100f : float.NaN;
+    /// <summary>Headshots per kill of the current mission, in percent; 0 before the first kill and outside a mission.</summary>
+    public float Accuracy => LevelManager.Instance is { enemyKilled: > 0 } mission ? (float)mission.headshots / mission.enemyKilled * 100f : 0f;
 
     /// <summary>Lists an enemy that started fighting the player, once. The first one starts the combat music.</summary>
     public void AddEnemy(Component controller)

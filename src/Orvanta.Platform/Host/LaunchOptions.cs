@@ -19,6 +19,8 @@ public sealed record LaunchOptions
           --size WxH            window size in pixels (default 1280x720)
           --level NAME|NUMBER   start that campaign level's mission directly
           --unlock-all          with --level: allow a locked level (cheat mode, nothing is saved)
+          --autoplay            with --level: the player bot plays the mission and the result is printed
+                                (exit status 0 when cleared); any key or mouse move in a window takes over
           --stats               print frame-time, draw-call and allocation figures at exit
           --uncapped            draw as fast as possible instead of at 60 frames a second
         Commands:
@@ -58,6 +60,9 @@ public sealed record LaunchOptions
 
     public bool UnlockAll { get; init; }
 
+    /// <summary>The player bot plays the level's mission through the input layer.</summary>
+    public bool Autoplay { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
@@ -87,11 +92,13 @@ public sealed record LaunchOptions
                 "--size" => WithSize(o, name, Value()),
                 "--level" => o with { Level = NonEmpty(name, Value()) },
                 "--unlock-all" => o with { UnlockAll = true },
+                "--autoplay" => o with { Autoplay = true },
                 _ => throw new LaunchOptionsException($"Unknown option '{name}'."),
             };
         }
         if (o.Level is not null && o.Scene is not null) throw new LaunchOptionsException("--level starts its own scene: leave out --scene.");
         if (o.UnlockAll && o.Level is null) throw new LaunchOptionsException("--unlock-all goes with --level.");
+        if (o.Autoplay && o.Level is null && o.Scene is null) throw new LaunchOptionsException("--autoplay needs a level to play: add --level NAME|NUMBER.");
         if (o.Screenshot is not null && o.Headless) throw new LaunchOptionsException("--screenshot needs a window: leave out --headless.");
         return o;
     }

@@ -164,6 +164,21 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Every static collider a ray enters, nearest first, into <paramref name="hits"/> (cleared first).
+    /// Without the static tree it gives the first hit only.</summary>
+    internal void RaycastAllStatic(Vector3 origin, Vector3 direction, float maxDistance, int mask, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        if (!UseStaticTree)
+        {
+            if (RaycastStatic(origin, direction, maxDistance, mask, out var first)) hits.Add(first);
+            return;
+        }
+        BeginQuery(mask, QueryTriggers.Ignore);
+        _staticTree.RayAll(Filter, origin, direction, maxDistance, hits);
+        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
     /// <summary>The box around every static, solid collider; false when there are none.</summary>
     internal bool StaticBounds(int mask, out Math.Bounds bounds)
     {

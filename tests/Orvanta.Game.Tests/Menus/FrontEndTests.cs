@@ -38,7 +38,9 @@ public sealed class FrontEndTests : IDisposable
         _game = new GameDriver(_data);
     }
 
-    /// <summary>Boots, accepts the privacy policy if asked, and waits for the home screen to settle.</summary>
+    private SceneObject? ConsentForm => Named("Consent Form");
+
+    /// <summary>Boots, accepts the privacy policy and the ads consent if asked, and waits for the home screen to settle.</summary>
     private void BootToHome()
     {
         _game.Load("Boot", 1);
@@ -48,7 +50,10 @@ public sealed class FrontEndTests : IDisposable
         {
             _game.Wait(1.1f);
             _game.ClickOn("Button ACCEPT");
-            _game.Wait(2.8f);
+            _game.Until(() => ConsentForm is not null, "the consent form after the privacy window", 5f);
+            _game.Wait(0.3f);
+            _game.ClickOn("Button CONSENT");
+            _game.Wait(1f);
         }
         _game.Wait(1.2f);
     }
@@ -63,17 +68,26 @@ public sealed class FrontEndTests : IDisposable
 
         _game.Wait(1.3f);
         Assert.True(Privacy!.ActiveSelf);
+        Assert.Null(ConsentForm);
         _game.Wait(1.1f);
         _game.ClickOn("Button ACCEPT");
-        _game.Wait(2.8f);
+        // The ads consent comes only once the privacy window has gone.
+        _game.Wait(1f);
+        Assert.Null(ConsentForm);
+        _game.Wait(1.8f);
         Assert.False(Privacy.ActiveSelf);
+        Assert.NotNull(ConsentForm);
+        _game.ClickOn("Button CONSENT");
+        _game.Wait(0.5f);
+        Assert.Null(ConsentForm);
 
         Restart();
         _game.Load("Boot", 1);
         _game.Until(() => Scene == "MainMenu", "the main menu again", 10f);
-        _game.Wait(1.5f);
+        _game.Wait(3f);
         Assert.True(Manager.privacyPolicyAccepted);
         Assert.False(Privacy!.ActiveSelf);
+        Assert.Null(ConsentForm);
     }
 
     [Theory]

@@ -37,6 +37,10 @@ public sealed class MissionCounterTests
         gm.HeadshotTaken(0f);
         Assert.Equal(coins + 20, gm.score);
         Assert.Equal((20, 2), (mission.score, mission.headshots));
+        // Headshots without a kill yet (the head-hit detector): no ratio, so 0 rather than a division by zero.
+        Assert.Equal(0f, gm.Accuracy);
+        mission.enemyKilled = 8;
+        Assert.Equal(25f, gm.Accuracy);
 
         gm.currentLevel!.levelReward = new LevelReward { headshots = 12, killCount = 30 };
         mission.enemyKilled = 5;

@@ -72,6 +72,7 @@ public sealed class BorderOutpostMissionTests : IDisposable
         Assert.False(extraction.GetComponent<BoxCollider>()!.Enabled);
         Use(new Vector3(18.4f, 0.3f, 53f), new Vector3(18.4f, 1f, 55.2f), "Plant the charge");
         Assert.Equal("Bomb Placed...", Message);
+        Assert.Equal("Vehicle shed charge", FirstTarget);
         Assert.False(extraction.GetComponent<BoxCollider>()!.Enabled);
         Use(new Vector3(-17.2f, 0.05f, 46.2f), new Vector3(-19.2f, 1f, 47.6f), "Plant the charge");
         Assert.True(extraction.GetComponent<BoxCollider>()!.Enabled);

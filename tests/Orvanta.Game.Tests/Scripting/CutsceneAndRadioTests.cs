@@ -19,7 +19,7 @@ public sealed class CutsceneAndRadioTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_cutscene_skipped_or_watched_marks_the_demo_seen_saves_and_loads_the_first_level(bool skip)
+    public void The_cutscene_skipped_or_watched_marks_the_demo_seen_saves_and_goes_to_the_first_level_through_the_armory(bool skip)
     {
         _game.Load("OpeningDemo");
         var button = _game.Engine.Scenes.AllObjects(includeInactive: true).First(o => o.GetComponent<Button>() is not null);
@@ -32,7 +32,7 @@ public sealed class CutsceneAndRadioTests : IDisposable
         else _game.Wait(21f);
         _game.Frames(3);
 
-        Assert.Equal("Level1", _game.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("WeaponSelect", _game.Engine.Scenes.ActiveSceneName);
         var manager = GameManager.Instance!;
         Assert.True(manager.demoComplete);
         Assert.Same(manager.levelDataAsset.levels[0], manager.currentLevel);

@@ -1,5 +1,6 @@
 using Orvanta.Content.Catalogs;
 using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;

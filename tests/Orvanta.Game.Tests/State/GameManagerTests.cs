@@ -62,12 +62,16 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Slow_motion_holds_the_time_scale_until_it_ends()
+    public void A_headshot_in_slow_motion_freezes_for_a_moment_then_slow_motion_holds_its_pace_until_it_ends()
     {
         _f.Manager.slowMotion = true;
+        Time.TimeScale = GameManager.SlowMotionTimeScale;
         _f.Manager.HeadshotTaken(10);
-        _f.Host.StepSeconds(3f);
         Assert.Equal(0.01f, Time.TimeScale);
+        _f.Host.StepSeconds(0.05f, 0.05f);
+        Assert.InRange(Time.TimeScale, 0.02f, 0.05f);
+        _f.Host.StepSeconds(3f);
+        Assert.Equal(GameManager.SlowMotionTimeScale, Time.TimeScale);
 
         _f.Manager.slowMotion = false;
         _f.Host.StepSeconds(1.5f);
@@ -226,9 +230,12 @@ public sealed class GameManagerTests : IDisposable
     public void Restart_and_main_menu_load_their_scenes()
     {
         _f.Host.LoadScene("Boot");
+        // Something the scene did not start with: a real reload leaves it behind.
+        var left = new SceneObject("Left behind");
         _f.Manager.RestartScene();
         _f.Host.Step();
         Assert.Equal("Boot", _f.Host.Engine.Scenes.ActiveSceneName);
+        Assert.True(left.IsDestroyed);
         _f.Manager.BackToMainMenu();
         _f.Host.Step();
         Assert.Equal("MainMenu", _f.Host.Engine.Scenes.ActiveSceneName);

@@ -28,6 +28,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed x", "whole number, not 'x'")]
     [InlineData("--scene --frames 3", "Option --scene needs a value.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--autoplay --headless", "--autoplay needs a level to play")]
     public void Wrong_options_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(line.Split(' ')));

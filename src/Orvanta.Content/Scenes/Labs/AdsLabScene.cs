@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvanta.Content.Catalogs;
 using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Content.Props;
 using Orvanta.Content.Sounds;
+using Orvanta.Game.Mission;
 using Orvanta.Game.Scripting;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
@@ -46,6 +47,9 @@ public static partial class BorderOutpost
         }
         card.newTarget = gateLock.Transform;
         gateLock.newTarget = sites[0];
+        // The open gate points at the first charge and lists the second after it, so the arrow turns to the
+        // vehicle shed once the depot's charge is set (each plant takes its own site off the list).
+        gateLock.action.Add(() => HeadUpArrow.instance?.TargetAdd(sites[1]));
         level.Group.targets.Clear();
         level.Group.targets.Add(card.Transform);
         level.Group.targets.Add(sites[0]);

@@ -95,8 +95,10 @@ public static class MissionHud
         var medicKey = Ui.Label(medic, "[H]", 12f, Theme.MutedText, TextAnchor.MiddleCenter);
         medicKey.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(60f, 16f), new Vector2(0.5f, 1f));
 
-        // Crosshair, which becomes the interaction icon while a prompt shows.
-        var interact = Ui.Image(canvas, UiSprites.Crosshair, Color.White.WithAlpha(0.9f), "Crosshair");
+        // The interaction icon in the middle of the screen while a prompt shows; the crosshair itself is the
+        // player's (it turns red over an enemy), so none is drawn here.
+        var interact = Ui.Image(canvas, null, Color.White.WithAlpha(0.9f), "Crosshair");
+        interact.Enabled = false;
         interact.PointerTarget = false;
         interact.PreserveAspect = true;
         interact.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
@@ -125,7 +127,7 @@ public static class MissionHud
         {
             interact = interact,
             interactText = promptText,
-            crosshair = UiSprites.Crosshair,
+            crosshair = null,
             slowmoFill = gauge,
             medicButton = medicButton,
             medicText = medicCount,

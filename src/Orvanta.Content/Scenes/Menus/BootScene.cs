@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvanta.Content.Catalogs;
 using Orvanta.Game.Menus;
+using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Input;
@@ -43,10 +45,20 @@ public static class BootScene
     }
 
     /// <summary>The managers kept across every scene load. Each later copy removes itself, so a scene started
-    /// on its own for development can make them too.</summary>
+    /// on its own for development can make them too. The ads manager asks for consent only once the privacy
+    /// window (on the main menu) has its answer: one question at a time.</summary>
     public static GameManager AddPersistentManagers()
     {
-        return PersistentManagers.Ensure();
+        var manager = PersistentManagers.Ensure();
+        var persistent = Engine.Current.Scenes.PersistentScene;
+        if (AdsManager.Instance is not { IsDestroyed: false } ads || ads.SceneObject.Scene != persistent)
+        {
+            if (SceneObject.FindObjectOfType<AdsManager>(includeInactive: true) is null)
+            {
+                ServiceAssets.AddAdsManager(new SceneObject("AdsManager"), GameSettings.Create(), afterPrivacyPolicy: true);
+            }
+        }
+        return manager;
     }
 
     private static void Splash()

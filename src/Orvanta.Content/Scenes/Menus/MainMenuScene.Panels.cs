@@ -252,6 +252,10 @@ public static partial class MainMenuScene
     private static void PrivacyWindow(Canvas canvas, MenuInit links)
     {
         var top = Ui.Canvas("Privacy Canvas", sortOrder: 5);
+        // The dim keeps the menu behind from reading through the window and takes the clicks meant for it.
+        var dim = Ui.Image(top, null, new Color(0.01f, 0.02f, 0.04f, 0.72f), "Privacy Dim");
+        dim.RectTransform.Stretch();
+        dim.SceneObject.SetActive(false);
         var panel = Ui.Panel(top, "Privacy Window");
         panel.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, 650), new Vector2(720, 400));
         var kicker = Ui.Label(panel, "BEFORE YOU DEPLOY", 15, Theme.Accent, TextAnchor.MiddleCenter);
@@ -264,7 +268,7 @@ public static partial class MainMenuScene
         read.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(-140, 30), new Vector2(240, 58), new Vector2(0.5f, 0));
         var accept = Ui.Button(panel, "ACCEPT", ButtonStyle.Primary);
         accept.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(140, 30), new Vector2(240, 58), new Vector2(0.5f, 0));
-        var handler = top.SceneObject.AddComponent(new PrivacyPolicyHandler { privacyWindow = panel.SceneObject });
+        var handler = top.SceneObject.AddComponent(new PrivacyPolicyHandler { privacyWindow = panel.SceneObject, background = dim.SceneObject });
         read.OnClick.Add(handler, nameof(PrivacyPolicyHandler.OpenLink), PrivacyUrl);
         accept.OnClick.Add(handler, nameof(PrivacyPolicyHandler.AcceptPolicy));
         panel.SceneObject.SetActive(false);

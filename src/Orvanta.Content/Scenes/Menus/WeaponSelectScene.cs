@@ -67,9 +67,23 @@ public static class WeaponSelectScene
         // Long guns are shown smaller, so every model fills about the same space on the table.
         var isPistol = w.weaponName.Contains("Pistol", StringComparison.OrdinalIgnoreCase) || w.weaponName.Contains("Revolver", StringComparison.OrdinalIgnoreCase);
         model.Transform.LocalScale = new Vector3(isPistol ? 3.2f : 1.6f);
-        model.Transform.LocalPosition = new Vector3(0f, 0f, isPistol ? -0.5f : -0.6f);
+        // Every model stands on the table: its middle over the spindle, its lowest point just above the top.
+        var bounds = ModelBounds(holder);
+        model.Transform.LocalPosition = new Vector3(-bounds.Center.X, -bounds.Min.Y + 0.015f, -bounds.Center.Z);
         return holder;
     });
+
+    private static Bounds ModelBounds(SceneObject holder)
+    {
+        var renderers = holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        if (renderers.Length == 0) return default;
+        var bounds = renderers[0].WorldBounds;
+        foreach (var r in renderers.Skip(1)) bounds.Encapsulate(r.WorldBounds);
+        return bounds;
+    }
+
+    /// <summary>Height of the turntable's top, where the weapon pivot sits.</summary>
+    private const float TableTop = -0.39f;
 
     /// <summary>A dim room with a key light, a rim light and a turning stand; the returned pivot holds the models.</summary>
     private static SceneObject Turntable()
@@ -98,12 +112,12 @@ public static class WeaponSelectScene
         stand.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddCylinder(Vector3.Zero, 0.75f, 0.12f, Quaternion.Identity, Color.FromHex("#3B4A5C"), 40).Build("Turntable"), Material = new Material(Color.White) });
 
         var pivot = new SceneObject("Weapon Pivot");
-        pivot.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        pivot.Transform.Position = new Vector3(0f, TableTop, 0f);
         pivot.AddComponent(new Spinner { DegreesPerSecond = 32f });
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 0.55f, -2.5f);
-        camera.Transform.LookAt(new Vector3(0f, -0.05f, 0f));
+        camera.Transform.LookAt(new Vector3(0f, -0.12f, 0f));
         camera.AddComponent(new Camera { FieldOfView = 42f, FarClip = 60f });
         return pivot;
     }
@@ -122,14 +136,21 @@ public static class WeaponSelectScene
         var title = Ui.Label(header, level is null ? "Choose your loadout" : "Next mission: " + level.levelname, 26, Theme.Text);
         title.RectTransform.Anchor(new Vector2(0, 1), new Vector2(86, -30), new Vector2(700, 34), new Vector2(0, 1));
         shop.money = MenuKit.CoinPill(header, new Vector2(1, 0.5f), new Vector2(-16, 0), 200);
-        var medic = Ui.Image(header, UiSprites.MedicKit, name: "Medic Kits");
+        // The medic-kit counter: the kits owned, what a kit is, and its price on the buy button.
+        var kits = Ui.Image(header, UiSprites.Rounded, new Color(1f, 1f, 1f, 0.05f), "Medic Kit Shop");
+        kits.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-232, 0), new Vector2(400, 60), new Vector2(1, 0.5f));
+        var medic = Ui.Image(kits, UiSprites.MedicKit, name: "Medic Kits");
         medic.PreserveAspect = true;
-        medic.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-300, 0), new Vector2(34, 34), new Vector2(1, 0.5f));
-        var medicCount = Ui.Label(header, "", 20, Theme.Text);
-        medicCount.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-236, 0), new Vector2(60, 30), new Vector2(1, 0.5f));
+        medic.RectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(34, 34), new Vector2(0, 0.5f));
+        var medicCount = Ui.Label(kits, "", 20, Theme.Text);
+        medicCount.RectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(44, 30), new Vector2(0, 0.5f));
+        var caption = Ui.Label(kits, "MEDIC KIT", 15, Theme.Accent);
+        caption.RectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(100, 9), new Vector2(130, 20), new Vector2(0, 0.5f));
+        var note = Ui.Label(kits, "Heals to full", 13, Theme.MutedText);
+        note.RectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(100, -10), new Vector2(130, 18), new Vector2(0, 0.5f));
         var items = header.SceneObject.AddComponent(new ItemsShop { medicKitPrice = MainMenuScene.MedicKitPrice, medicCountTxt = medicCount, medicButton = medic.SceneObject, purchaseSound = shop.purchaseSound });
-        var buyKit = Ui.Button(header, "", ButtonStyle.Secondary, UiSprites.Coin);
-        buyKit.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-340, 0), new Vector2(150, 48), new Vector2(1, 0.5f));
+        var buyKit = Ui.Button(kits, "", ButtonStyle.Primary, UiSprites.Coin);
+        buyKit.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(150, 46), new Vector2(1, 0.5f));
         items.medicPriceTxt = buyKit.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         items.medicPurchaseButton = buyKit;
         buyKit.OnClick.Add(items, nameof(ItemsShop.PurchaseMedicKit)).Add(shop, nameof(WeaponShop.SetupMoney));

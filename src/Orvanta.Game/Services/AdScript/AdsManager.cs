@@ -4,7 +4,7 @@ using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;
 
-namespace Orvanta.Game.Services;
+namespace Orvanta.Game.Services.AdScript;
 
 /// <summary>The game's one front to the ads network and its consent module. It lives for the whole run: it
 /// asks for consent, starts the network once ads may be requested, keeps the banner, the two interstitials
@@ -43,6 +43,13 @@ public class AdsManager : Component
     /// <summary>Not used: the consent module shows its own form.</summary>
     public object? _consentForm;
 
+    /// <summary>Authored. When set, the consent form waits until the player has accepted the privacy policy
+    /// (and its window has slid away), so a first start asks one question at a time.</summary>
+    public bool waitForPrivacyPolicy;
+
+    /// <summary>Real seconds between the privacy policy's acceptance and the consent form: the time its window takes to leave.</summary>
+    public const float AfterPrivacyPolicySeconds = 1.3f;
+
     private static IAdsProvider Ads => AdsNetwork.Provider;
 
     /// <summary>True while this is the manager of the running engine (not one left from an earlier run, not a destroyed one).</summary>
@@ -78,6 +85,27 @@ public class AdsManager : Component
             Log.Error(error.ToString());
             return;
         }
+        if (waitForPrivacyPolicy && !PrivacyPolicyAccepted())
+        {
+            StartSequence(nameof(ConsentAfterPrivacyPolicy));
+            return;
+        }
+        ShowConsentFormIfRequired();
+    }
+
+    /// <summary>True when the running game manager holds the acceptance, or when there is no game manager to ask.</summary>
+    private static bool PrivacyPolicyAccepted() =>
+        GameManager.Instance is not { IsDestroyed: false } game || game.SceneObject.Scene != Engine.Current.Scenes.PersistentScene || game.privacyPolicyAccepted;
+
+    private IEnumerator ConsentAfterPrivacyPolicy()
+    {
+        while (!PrivacyPolicyAccepted()) yield return new WaitRealSeconds(0.2f);
+        yield return new WaitRealSeconds(AfterPrivacyPolicySeconds);
+        ShowConsentFormIfRequired();
+    }
+
+    private void ShowConsentFormIfRequired()
+    {
         Ads.Consent.LoadAndShowConsentFormIfRequired(formError =>
         {
             if (formError is not null)

@@ -1,6 +1,6 @@
 using Orvanta.Platform.Core;
 
-namespace Orvanta.Game.Services;
+namespace Orvanta.Game.Services.AdScript;
 
 /// <summary>Marks the main menu's ad set-up; it has no fields and does nothing.</summary>
 public class MenuAdManager : Component;

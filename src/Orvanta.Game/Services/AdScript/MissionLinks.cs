@@ -1,7 +1,7 @@
 using System.Reflection;
 using Orvanta.Platform.Core;
 
-namespace Orvanta.Game.Services;
+namespace Orvanta.Game.Services.AdScript;
 
 /// <summary>Where the ads' rewards land in other screens: the level manager's revive flag and the main menu's
 /// reward window. Those screens are reached by name (their static instance and field), so the rewards work

@@ -1,6 +1,6 @@
 using Orvanta.Platform.Core;
 
-namespace Orvanta.Game.Services;
+namespace Orvanta.Game.Services.AdScript;
 
 /// <summary>A timer that lives for the whole run and marks every 300 s as an ad moment. It shows nothing.</summary>
 public class TimedAdObject : Component

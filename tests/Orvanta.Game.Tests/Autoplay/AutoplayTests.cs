@@ -1,0 +1,104 @@
+using System.Numerics;
+using Orvanta.Game.Autoplay;
+using Orvanta.Game.Mission;
+using Orvanta.Game.State;
+using Orvanta.Game.Tests.Support;
+using Orvanta.Platform.Core;
+
+namespace Orvanta.Game.Tests.Autoplay;
+
+/// <summary>The player bot plays the real first level from the start, tutorial included, and a broken
+/// objective ends its run as stuck with a reason that says where.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private AutoplayResult Play(Autoplayer bot, float maxSeconds = 400f)
+    {
+        _game.Until(() => bot.Result is not null, "the end of the autoplayed run", maxSeconds);
+        return bot.Result!;
+    }
+
+    [Fact]
+    public void Plays_the_border_outpost_to_the_clear()
+    {
+        _game.Load("Level1", settleFrames: 1);
+        var bot = Autoplayer.Attach();
+
+        var result = Play(bot);
+
+        Assert.Equal(AutoplayOutcome.Cleared, result.Outcome);
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("autoplay: level \"Border Outpost\" cleared; mission time ", result.Line);
+        Assert.Equal(Status.Cleared, GameManager.Instance!.levelDataAsset.levels[0].status);
+        Assert.True(GameManager.Instance.tutFinished);
+    }
+
+    public static TheoryData<string, string> BrokenObjectives => new()
+    {
+        { "none", "no objective to follow at (" },
+        { "inside a hill", "no progress for 60 s at (" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenObjectives))]
+    public void A_broken_objective_ends_the_run_as_stuck_saying_where(string objective, string reason)
+    {
+        _game.Load("Level1").TutorialSeen();
+        var bot = Autoplayer.Attach();
+        _game.Frames(5);
+        var arrow = HeadUpArrow.instance!;
+        if (objective == "none")
+        {
+            arrow.RemoveAllTargets();
+        }
+        else
+        {
+            // A hill's foot west of the outpost: solid all through, so the map shows no way in.
+            var buried = new SceneObject("Buried cache");
+            buried.Transform.Position = new Vector3(-95f, 2f, 20f);
+            arrow.TargetAssign(buried.Transform);
+        }
+
+        var result = Play(bot, 120f);
+
+        Assert.Equal(AutoplayOutcome.Stuck, result.Outcome);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(reason, result.Reason);
+        if (objective != "none") Assert.Contains("the arrow points at \"Buried cache\" at (-95.0, 20.0)", result.Reason);
+    }
+}
+
+/// <summary>The attract mode: an idle main menu plays the demo, a key brings the menu back, nothing is kept.</summary>
+public sealed class AttractModeTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void An_idle_menu_plays_the_first_level_until_a_key_is_pressed()
+    {
+        _game.Load("MainMenu");
+        var attract = _game.Engine.GetSystem<AttractMode>();
+        attract.IdleSeconds = 2f;
+        _game.Input.MoveMouseBy(new Vector2(5f, 0f));
+        _game.Wait(1.5f);
+        Assert.False(attract.Playing);
+
+        _game.Until(() => _game.Engine.Scenes.ActiveSceneName == "Level1" && SceneObject.FindObjectOfType<Autoplayer>() is not null, "the demo mission", 5f);
+        _game.Wait(8f);
+        var bot = SceneObject.FindObjectOfType<Autoplayer>()!;
+        Assert.Null(bot.Result);
+        Assert.True(GameManager.Instance!.cheatModeActivated);
+
+        _game.Tap(Orvanta.Platform.Input.Key.Space);
+        _game.Until(() => _game.Engine.Scenes.ActiveSceneName == "MainMenu", "the way back to the menu", 5f);
+        Assert.Equal(AutoplayOutcome.HandedBack, bot.Result!.Outcome);
+        Assert.False(attract.Playing);
+        Assert.False(GameManager.Instance!.cheatModeActivated);
+        Assert.False(GameManager.Instance.tutFinished);
+    }
+}
