@@ -66,6 +66,19 @@ public static partial class WindowHost
             Console.Error.WriteLine(problem);
             return 2;
         }
+        var held = X11.Hold(Environment.GetEnvironmentVariable("DISPLAY"));
+        try
+        {
+            return RunWindow(engine, options);
+        }
+        finally
+        {
+            X11.Release(held);
+        }
+    }
+
+    private static int RunWindow(Engine engine, LaunchOptions options)
+    {
         var quality = QualityLevels.At(engine.App.QualityLevel);
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (quality.AntiAliasing) flags |= Rl.ConfigFlags.Msaa4xHint;
