@@ -19,6 +19,10 @@ public sealed record NavBakeSettings
     /// <summary>Steepest walkable surface, degrees.</summary>
     public float MaxSlope { get; init; } = 45f;
 
+    /// <summary>Headroom an agent needs: ground under a beam, an arch or a canopy lower than this is not
+    /// taken as the floor, the top of the thing above is.</summary>
+    public float AgentHeight { get; init; } = 1.8f;
+
     /// <summary>Layers of the static colliders that make the ground and the obstacles.</summary>
     public int LayerMask { get; init; } = Layers.DefaultRaycastLayers;
 
@@ -80,13 +84,15 @@ public sealed class NavGrid
         var minUp = MathF.Cos(settings.MaxSlope * MathUtil.Deg2Rad);
         var maxRise = MathF.Tan(System.Math.Clamp(settings.MaxSlope, 0f, 89f) * MathUtil.Deg2Rad) * cell;
         physics.SyncMovedColliders();
+        var hits = new List<RaycastHit>();
         for (var z = 0; z < depth; z++)
         {
             for (var x = 0; x < width; x++)
             {
                 var i = z * width + x;
                 var c = grid.CellCenter(x, z);
-                if (!physics.RaycastStatic(new Vector3(c.X, top, c.Z), -VectorUtil.Up, reach, settings.LayerMask, out var hit)) continue;
+                physics.RaycastAllStatic(new Vector3(c.X, top, c.Z), -VectorUtil.Up, reach, settings.LayerMask, hits);
+                if (!Floor(hits, settings.AgentHeight, out var hit)) continue;
                 grid._height[i] = hit.Point.Y;
                 if (hit.Normal.Y < minUp) continue;
                 grid._surface[i] = true;
@@ -97,6 +103,24 @@ public sealed class NavGrid
         grid.Erode(settings.AgentRadius);
         grid.FindRegions();
         return grid;
+    }
+
+    /// <summary>The floor of a cell among the surfaces a downward ray met (nearest first): the lowest one with
+    /// headroom up to the underside of everything above it, so a gate's beam or a canopy does not hide the
+    /// road beneath. The top surface always qualifies, so there is a floor whenever the ray hit anything.</summary>
+    private static bool Floor(List<RaycastHit> hits, float headroom, out RaycastHit floor)
+    {
+        floor = default;
+        if (hits.Count == 0) return false;
+        floor = hits[0];
+        var underside = hits[0].Collider.Bounds.Min.Y;
+        for (var k = 1; k < hits.Count; k++)
+        {
+            var candidate = hits[k];
+            if (underside - candidate.Point.Y >= headroom && candidate.Normal.Y > 0.5f) floor = candidate;
+            underside = MathF.Min(underside, candidate.Collider.Bounds.Min.Y);
+        }
+        return true;
     }
 
     public Vector3 CellCenter(int x, int z) => new(Origin.X + (x + 0.5f) * CellSize, _height.Length > 0 && InGrid(x, z) ? _height[z * Width + x] : 0f, Origin.Z + (z + 0.5f) * CellSize);

@@ -164,6 +164,21 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Every static collider a ray enters, nearest first, into <paramref name="hits"/> (cleared first).
+    /// Without the static tree it gives the first hit only.</summary>
+    internal void RaycastAllStatic(Vector3 origin, Vector3 direction, float maxDistance, int mask, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        if (!UseStaticTree)
+        {
+            if (RaycastStatic(origin, direction, maxDistance, mask, out var first)) hits.Add(first);
+            return;
+        }
+        BeginQuery(mask, QueryTriggers.Ignore);
+        _staticTree.RayAll(Filter, origin, direction, maxDistance, hits);
+        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
     /// <summary>The box around every static, solid collider; false when there are none.</summary>
     internal bool StaticBounds(int mask, out Math.Bounds bounds)
     {
@@ -177,6 +192,31 @@ public sealed partial class PhysicsWorld
             any = true;
         }
         return any;
+    }
+
+    /// <summary>As <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggers)"/>, into the caller's list
+    /// (cleared first), nearest first, without allocating once the list has grown to fit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int mask, QueryTriggers triggers)
+    {
+        results.Clear();
+        if (!UseStaticTree)
+        {
+            results.AddRange(RaycastAll(origin, direction, maxDistance, mask, triggers));
+            return results.Count;
+        }
+        if (!Direction(direction, out var d) || !(maxDistance > 0f)) return 0;
+        BeginQuery(mask, triggers);
+        _castHits.Clear();
+        _staticTree.RayAll(Filter, origin, d, maxDistance, _castHits);
+        MoverRays(origin, d, maxDistance, _castHits);
+        foreach (var h in _castHits) Record(h);
+        _castHits.Clear();
+        results.AddRange(_allHits);
+        _allHits.Clear();
+        _hitIndex.Clear();
+        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return results.Count;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

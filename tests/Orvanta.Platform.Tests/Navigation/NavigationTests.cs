@@ -47,6 +47,25 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void The_ground_under_a_gate_beam_or_a_canopy_stays_walkable_and_a_low_slab_does_not()
+    {
+        // A gate: two posts and a beam across the top, high enough to walk under.
+        Box("Post west", new Vector3(-2f, 2f, 0f), new Vector3(0.6f, 4f, 0.6f));
+        Box("Post east", new Vector3(2f, 2f, 0f), new Vector3(0.6f, 4f, 0.6f));
+        Box("Beam", new Vector3(0f, 4.2f, 0f), new Vector3(4.6f, 0.4f, 0.6f));
+        // A slab on stilts too low to stand under.
+        Box("Slab", new Vector3(8f, 1.2f, 0f), new Vector3(3f, 0.3f, 3f));
+        var grid = Nav.Bake();
+
+        Assert.True(grid.IsWalkable(new Vector3(0f, 0f, 0f)), "the road under the beam");
+        Assert.Equal(0f, grid.SampleHeight(new Vector3(0f, 0f, 0f), float.NaN), 2);
+        Assert.Equal(1.35f, grid.SampleHeight(new Vector3(8f, 0f, 0f), float.NaN), 2);
+        var corners = new List<Vector3>();
+        Assert.Equal(PathStatus.Complete, Nav.CalculatePath(new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 6f), corners));
+        Assert.True(corners.Count <= 2, "the way through the gate is straight");
+    }
+
+    [Fact]
     public void An_unreachable_goal_takes_the_agent_to_the_nearest_reachable_cell()
     {
         // A closed pen of tall walls around (8, 8).
