@@ -44,5 +44,6 @@ public static class SceneCatalog
         list.AddUnlisted(AdsLabScene.Name, AdsLabScene.Build);
         list.AddUnlisted(BattleLabScene.Name, BattleLabScene.Build);
         list.AddUnlisted(ScriptingLabScene.Name, ScriptingLabScene.Build);
+        list.AddUnlisted(EnemyLabScene.Name, EnemyLabScene.Build);
     }
 }

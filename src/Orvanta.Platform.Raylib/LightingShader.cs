@@ -3,9 +3,11 @@ using Rl = Raylib_cs;
 
 namespace Orvanta.Platform.Raylib;
 
-/// <summary>The one lighting shader: hemisphere ambient, one sun, up to eight point lights with smooth
+/// <summary>The lighting shader: hemisphere ambient, one sun, up to eight point lights with smooth
 /// fall-off, vertex colours, emission and distance fog. Uniforms are set once a frame except the
-/// per-material emission and unlit flag.</summary>
+/// per-material emission and unlit flag. The skinned form places each vertex by the matrix of the piece
+/// it came from (its index rides in the second texture coordinate) and tints it with that piece's colour,
+/// so a whole figure is one mesh and one draw call.</summary>
 internal sealed class LightingShader : IDisposable
 {
     public const int MaxPointLights = 8;
@@ -30,6 +32,35 @@ internal sealed class LightingShader : IDisposable
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Pieces a skinned mesh may have; the uniforms hold a matrix and a tint for each.</summary>
+    public const int MaxBones = 32;
+
+    private const string SkinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 bones[32];
+        uniform vec4 boneTints[32];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            int b = int(vertexTexCoord2.x + 0.5);
+            vec4 world = bones[b] * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * boneTints[b];
+            fragNormal = normalize(mat3(bones[b]) * vertexNormal);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -92,12 +123,16 @@ internal sealed class LightingShader : IDisposable
 
     private readonly int _viewPos, _ambientSky, _ambientGround, _sunDirection, _sunColor, _pointCount;
     private readonly int _pointPosition, _pointColor, _pointRange, _emission, _unlit, _fogOn, _fogColor, _fogStart, _fogEnd;
+    private readonly int _bones, _boneTints;
     private Vector3 _lastEmission = new(-1f);
     private int _lastUnlit = -1;
 
-    public LightingShader()
+    /// <summary>The plain shader, or with <paramref name="skinned"/> the one that places vertices by piece.</summary>
+    public LightingShader(bool skinned = false)
     {
-        Shader = Rl.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Rl.Raylib.LoadShaderFromMemory(skinned ? SkinnedVertex : Vertex, Fragment);
+        _bones = skinned ? Location("bones") : -1;
+        _boneTints = skinned ? Location("boneTints") : -1;
         _viewPos = Location("viewPos");
         _ambientSky = Location("ambientSky");
         _ambientGround = Location("ambientGround");
@@ -155,6 +190,15 @@ internal sealed class LightingShader : IDisposable
             Rl.Raylib.SetShaderValue(Shader, _unlit, u, Rl.ShaderUniformDataType.Int);
             _lastUnlit = u;
         }
+    }
+
+    /// <summary>The matrices (already in raylib's form) and tints of a skinned mesh's pieces, for the next draw.</summary>
+    public unsafe void SetBones(ReadOnlySpan<Matrix4x4> bones, ReadOnlySpan<Vector4> tints)
+    {
+        if (_bones < 0 || bones.Length == 0) return;
+        Rl.Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* m = bones) Rl.Rlgl.SetUniformMatrices(_bones, m, bones.Length);
+        fixed (Vector4* t = tints) Rl.Rlgl.SetUniform(_boneTints, t, (int)Rl.ShaderUniformDataType.Vec4, tints.Length);
     }
 
     private void Set(int location, Vector3 v) => Rl.Raylib.SetShaderValue(Shader, location, v, Rl.ShaderUniformDataType.Vec3);

@@ -16,6 +16,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly LightingShader _shader = new();
+    private readonly LightingShader _skinnedShader = new(skinned: true);
+    private readonly GroupMeshes _groups = new();
     private readonly RaylibDrawing3D _drawing3D;
     private readonly Texture _white = Solid("White", Color.White);
     private readonly Texture _softDot = SoftDisc.Create("Soft dot");
@@ -28,10 +30,13 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly List<IScreenDrawer> _screenLayers = [];
     private readonly List<IWorldDrawer> _worldLayers = [];
     private Rl.Material _material;
+    private Rl.Material _skinnedMaterial;
     private int _chunkVersion = -1;
     private RenderWorld? _chunkWorld;
     private Rl.RenderTexture2D _target;
     private bool _hasTarget;
+    private readonly RenderScaleWatch _scaleWatch = new();
+    private int _watchedLevel = -1;
     private Matrix4x4 _worldToView;
     private float _tanHalfV, _tanHalfH, _secV, _secH, _near, _far;
 
@@ -41,12 +46,20 @@ internal sealed class RaylibRenderer : IDisposable
         _drawing3D = new RaylibDrawing3D(this);
         _material = Rl.Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _skinnedMaterial = Rl.Raylib.LoadMaterialDefault();
+        _skinnedMaterial.Shader = _skinnedShader.Shader;
     }
 
     public RaylibDrawing2D Drawing2D { get; }
 
     /// <summary>Draws objects counted in the last frame, for diagnostics and benchmarks.</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Merged meshes of groups now on the GPU (figures of one look share one).</summary>
+    public int GroupMeshCount => _groups.Count;
+
+    /// <summary>Beyond this distance a group may be drawn in its simple form, below the highest quality.</summary>
+    public const float LowDetailDistance = 20f;
 
     public void DrawFrame(Engine engine)
     {
@@ -61,11 +74,19 @@ internal sealed class RaylibRenderer : IDisposable
         Rl.Raylib.ClearBackground(Convert.ToRaylib(world.HorizonColor));
         if (camera is not null)
         {
-            var scale = System.Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
+            if (engine.App.QualityLevel != _watchedLevel)
+            {
+                _watchedLevel = engine.App.QualityLevel;
+                _scaleWatch.Reset(quality.ResolutionScale);
+            }
+            var scale = System.Math.Clamp(engine.App.AutoRenderScale ? _scaleWatch.Scale : quality.ResolutionScale, 0.25f, 1f);
+            engine.App.RenderScale = scale;
             if (scale < 0.999f)
             {
                 EnsureTarget((int)(width * scale), (int)(height * scale));
                 Rl.Raylib.BeginTextureMode(_target);
+                // The target keeps last frame's depth otherwise, and every surface would fail the depth test.
+                Rl.Raylib.ClearBackground(Convert.ToRaylib(world.HorizonColor));
                 DrawWorld(world, camera, quality, _target.Texture.Width, _target.Texture.Height);
                 Rl.Raylib.EndTextureMode();
                 Rl.Raylib.DrawTexturePro(_target.Texture, new Rl.Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
@@ -85,6 +106,12 @@ internal sealed class RaylibRenderer : IDisposable
         engine.RunGuiPass();
     }
 
+    /// <summary>Takes the work time of the frame just shown, for the automatic render scale.</summary>
+    public void NoteFrameTime(Engine engine, double workMs)
+    {
+        if (engine.App.AutoRenderScale) _scaleWatch.Note(workMs, QualityLevels.At(engine.App.QualityLevel).ResolutionScale);
+    }
+
     private void EnsureTarget(int w, int h)
     {
         if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
@@ -98,6 +125,9 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var t = camera.Transform;
         var drawDistance = MathF.Min(camera.FarClip, quality.DrawDistance);
+        // Past the end of the fog everything is the fog's colour, which the sky pass already paints below the
+        // horizon: drawing it would only cost the rasteriser.
+        if (world.FogEnabled && quality.Fog && world.FogEnd > camera.NearClip) drawDistance = MathF.Min(drawDistance, world.FogEnd * 1.02f);
         DrawSky(world, camera, width, height);
 
         _near = camera.NearClip;
@@ -129,10 +159,19 @@ internal sealed class RaylibRenderer : IDisposable
             drawn++;
         }
 
+        foreach (var g in world.ReleasedGroups) _groups.Release(g);
+        world.ReleasedGroups.Clear();
+        var lowDetail = quality != QualityLevels.All[^1];
+        foreach (var g in world.Groups)
+        {
+            if (DrawGroup(g, t.Position, lowDetail)) drawn++;
+        }
+
         _transparent.Clear();
         foreach (var r in world.DynamicRenderers)
         {
             if (r.Mesh is null || r.Material is null) continue;
+            if (r.Group is { } group && group.Draws(r)) continue;
             var bounds = r.WorldBounds;
             if (!Visible(bounds)) continue;
             if (r.Material.Transparent)
@@ -226,13 +265,52 @@ internal sealed class RaylibRenderer : IDisposable
             FogEnd = MathF.Min(world.FogEnd, drawDistance),
         };
         _shader.SetFrame(lighting);
+        _skinnedShader.SetFrame(lighting);
     }
 
-    /// <summary>Sphere-against-view test in camera space (conservative: it may keep a few hidden things).</summary>
-    private bool Visible(Bounds b)
+    /// <summary>A group's pieces in one draw: their matrices and tints go to the skinned shader, and the
+    /// merged mesh (or its simple form far away) is drawn once. False when nothing was drawn.</summary>
+    private bool DrawGroup(MeshGroup group, Vector3 viewPosition, bool lowDetailAllowed)
     {
-        var c = Vector3.Transform(b.Center, _worldToView);
-        var r = b.Extents.Length();
+        var state = _groups.Prepare(group);
+        var pieces = state.Pieces;
+        if (pieces.Length == 0 || state.Full is null) return false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var scale = 0f;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var m = pieces[i].Transform.LocalToWorld;
+            var p = m.Translation;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            scale = MathF.Max(scale, new Vector3(m.M11, m.M12, m.M13).LengthSquared());
+        }
+        var center = (min + max) * 0.5f;
+        var radius = (max - min).Length() * 0.5f + state.Reach * MathF.Sqrt(scale);
+        if (!Visible(center, radius)) return false;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            state.Bones[i] = Convert.ToRaylib(pieces[i].Transform.LocalToWorld);
+            var c = pieces[i].Material!.Color;
+            state.Tints[i] = new Vector4(c.R, c.G, c.B, c.A);
+        }
+        var far = lowDetailAllowed && state.Low is not null && Vector3.DistanceSquared(center, viewPosition) > LowDetailDistance * LowDetailDistance;
+        _skinnedShader.SetMaterial(Convert.Rgb(state.Emission), state.Unlit);
+        _skinnedShader.SetBones(state.Bones.AsSpan(0, pieces.Length), state.Tints.AsSpan(0, pieces.Length));
+        Rl.Raylib.DrawMesh(far ? state.Low!.Mesh : state.Full.Mesh, _skinnedMaterial, Matrix4x4.Identity);
+        return true;
+    }
+
+    private bool Visible(Bounds b) => Visible(b.Center, b.Extents.Length());
+
+    /// <summary>Whether a sphere can be seen by the camera of the world pass under way.</summary>
+    internal bool IsVisible(Vector3 center, float radius) => Visible(center, radius);
+
+    /// <summary>Sphere-against-view test in camera space (conservative: it may keep a few hidden things).</summary>
+    private bool Visible(Vector3 center, float r)
+    {
+        var c = Vector3.Transform(center, _worldToView);
         if (c.Z + r < _near || c.Z - r > _far) return false;
         if (MathF.Abs(c.X) - r * _secH > c.Z * _tanHalfH) return false;
         return MathF.Abs(c.Y) - r * _secV <= c.Z * _tanHalfV;
@@ -247,6 +325,15 @@ internal sealed class RaylibRenderer : IDisposable
         _shader.SetMaterial(Convert.Rgb(material.Emission), material.Unlit);
         var m = Convert.ToRaylib(localToWorld);
         foreach (var part in gpu.Parts) Rl.Raylib.DrawMesh(part, _material, m);
+    }
+
+    /// <summary>The merged static chunks as uploaded, for the benchmark's bare loop.</summary>
+    internal IEnumerable<Rl.Mesh> ChunkMeshesForBench()
+    {
+        foreach (var (mesh, _, _) in _chunks.Values)
+        {
+            foreach (var part in _meshes.Get(mesh).Parts) yield return part;
+        }
     }
 
     private static bool Mergeable(Material m) => m.Texture is null && !m.Transparent;
@@ -322,6 +409,9 @@ internal sealed class RaylibRenderer : IDisposable
     {
         // The material's maps are ours; its shader is unloaded with the lighting shader below.
         Rl.Raylib.MemFree(_material.Maps);
+        Rl.Raylib.MemFree(_skinnedMaterial.Maps);
+        _skinnedShader.Dispose();
+        _groups.Dispose();
         if (_hasTarget) Rl.Raylib.UnloadRenderTexture(_target);
         _shader.Dispose();
         Drawing2D.Dispose();

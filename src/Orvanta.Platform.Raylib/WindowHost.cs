@@ -66,10 +66,23 @@ public static partial class WindowHost
             Console.Error.WriteLine(problem);
             return 2;
         }
+        var held = X11.Hold(Environment.GetEnvironmentVariable("DISPLAY"));
+        try
+        {
+            return RunWindow(engine, options);
+        }
+        finally
+        {
+            X11.Release(held);
+        }
+    }
+
+    private static int RunWindow(Engine engine, LaunchOptions options)
+    {
         var quality = QualityLevels.At(engine.App.QualityLevel);
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (quality.AntiAliasing) flags |= Rl.ConfigFlags.Msaa4xHint;
-        if (engine.App.VSync) flags |= Rl.ConfigFlags.VSyncHint;
+        if (engine.App.VSync && !options.Uncapped) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(options.Width, options.Height, "Orvanta");
@@ -77,6 +90,22 @@ public static partial class WindowHost
         {
             Console.Error.WriteLine("The window could not be opened.");
             return 2;
+        }
+        engine.App.AntiAliasing = quality.AntiAliasing;
+        if (quality.AntiAliasing && !SmoothingIsAffordable(options.Width, options.Height))
+        {
+            // Too slow here (a software rasteriser pays for every sample): start again without smoothing.
+            Rl.Raylib.CloseWindow();
+            Rl.Raylib.SetConfigFlags(flags & ~Rl.ConfigFlags.Msaa4xHint);
+            Rl.Raylib.InitWindow(options.Width, options.Height, "Orvanta");
+            if (!Rl.Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("The window could not be opened.");
+                return 2;
+            }
+            engine.App.AntiAliasing = false;
+            engine.App.AntiAliasingDroppedForSpeed = true;
+            Log.Info("Anti-aliasing is off: this machine draws too slowly with it");
         }
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(640, 360);
@@ -96,19 +125,19 @@ public static partial class WindowHost
     private static int Loop(Engine engine, LaunchOptions options, RaylibRenderer renderer)
     {
         var frames = options.Frames ?? int.MaxValue;
-        var targetFps = -1;
+        var stats = options.Stats ? new FrameStats() : null;
         var focused = true;
+        // The host keeps the frame rate itself (raylib's own cap waits inside EndDrawing, where the wait
+        // cannot be told from the rasteriser's work that the render-scale watch needs to see).
+        Rl.Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
         string? screenshotProblem = null;
         var last = clock.Elapsed.TotalSeconds;
         for (var frame = 0; frame < frames; frame++)
         {
             if (Rl.Raylib.WindowShouldClose() || engine.App.QuitRequested) break;
-            if (engine.App.TargetFrameRate != targetFps)
-            {
-                targetFps = engine.App.TargetFrameRate;
-                Rl.Raylib.SetTargetFPS(System.Math.Max(0, targetFps));
-            }
+            var frameStart = Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var now = clock.Elapsed.TotalSeconds;
             var dt = options.FixedDt ?? (float)(now - last);
             last = now;
@@ -128,12 +157,38 @@ public static partial class WindowHost
             engine.App.ScreenWidth = Rl.Raylib.GetScreenWidth();
             engine.App.ScreenHeight = Rl.Raylib.GetScreenHeight();
 
+            var updateStart = Stopwatch.GetTimestamp();
             engine.Update(dt);
+            var drawStart = Stopwatch.GetTimestamp();
             Rl.Raylib.BeginDrawing();
             renderer.DrawFrame(engine);
             if (options.Screenshot is not null && frame == frames - 1) screenshotProblem = SaveScreenshot(options.Screenshot);
+            var presentStart = Stopwatch.GetTimestamp();
             Rl.Raylib.EndDrawing();
+            var presentEnd = Stopwatch.GetTimestamp();
             engine.EndFrame();
+            var frameEnd = Stopwatch.GetTimestamp();
+            var workMs = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds;
+            renderer.NoteFrameTime(engine, workMs);
+            stats?.Add(new FrameSample(
+                Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(updateStart, drawStart).TotalMilliseconds + Stopwatch.GetElapsedTime(presentEnd, frameEnd).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawStart, presentStart).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(presentStart, presentEnd).TotalMilliseconds,
+                renderer.LastDrawCount,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore));
+            var fps = options.Uncapped ? 0 : engine.App.TargetFrameRate;
+            if (fps > 0)
+            {
+                var left = 1.0 / fps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+                if (left > 0) Rl.Raylib.WaitTime(left);
+            }
+        }
+        if (stats is not null)
+        {
+            Console.WriteLine(options.Uncapped ? "Frame statistics (uncapped):" : "Frame statistics (work per frame, the wait for the frame-rate cap left out):");
+            Console.WriteLine(stats.Summarise());
+            Console.WriteLine($"Picture: {engine.App.QualityDescription}");
         }
         if (screenshotProblem is not null)
         {
@@ -146,6 +201,29 @@ public static partial class WindowHost
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Times a few frames of a plain lit picture in the new, smoothed window; smoothing stays only when
+    /// such a frame takes under a third of the frame budget, leaving the rest for the game.</summary>
+    internal static bool SmoothingIsAffordable(int width, int height)
+    {
+        var camera = new Rl.Camera3D(new System.Numerics.Vector3(0f, 6f, 12f), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60f, Rl.CameraProjection.Perspective);
+        var times = new double[12];
+        for (var frame = 0; frame < 4 + times.Length; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Rl.Raylib.BeginDrawing();
+            Rl.Raylib.ClearBackground(new Rl.Color(24, 28, 34, 255));
+            Rl.Raylib.BeginMode3D(camera);
+            Rl.Raylib.DrawPlane(System.Numerics.Vector3.Zero, new System.Numerics.Vector2(40f, 40f), new Rl.Color(90, 84, 70, 255));
+            for (var i = 0; i < 64; i++) Rl.Raylib.DrawCube(new System.Numerics.Vector3(i % 8 * 2f - 7f, 0.5f, i / 8 * 2f - 7f), 1f, 1f, 1f, new Rl.Color(120, 130, 100, 255));
+            Rl.Raylib.EndMode3D();
+            Rl.Raylib.DrawRectangle(width / 4, height / 3, width / 2, height / 3, new Rl.Color(30, 36, 44, 220));
+            Rl.Raylib.EndDrawing();
+            if (frame >= 4) times[frame - 4] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[times.Length / 2] < 1000.0 / 60.0 / 3.0;
     }
 
     private static void ToggleFullscreen(Engine engine)

@@ -39,6 +39,8 @@ internal static class GameLauncher
             return Exits.BadStart;
         }
 
+        // Every sound is made on worker threads while the first scene loads, never in a frame of play.
+        _ = Content.Sounds.GameSounds.WarmUpAsync();
         using var engine = new Engine(new EngineOptions
         {
             DataFolder = dataFolder,

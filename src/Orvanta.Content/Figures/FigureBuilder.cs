@@ -13,10 +13,11 @@ namespace Orvanta.Content.Figures;
 /// object's origin and facing +Z, each joint carrying its part's mesh and a <see cref="FigurePart"/> with its
 /// collider data, and an <see cref="Animator"/> on the root. Every part gets the collider its data asks for and a
 /// kinematic body joined to its parent's, so hits know their part and <see cref="Figure"/> can turn the whole
-/// tree into a ragdoll. Meshes are made once per look and shared.</summary>
+/// tree into a ragdoll. Meshes are made once per look and shared; a <see cref="MeshGroup"/> on the root draws
+/// the whole figure in one call.</summary>
 public static class FigureBuilder
 {
-    private static readonly Dictionary<(string Look, int Joint), Mesh> s_meshes = [];
+    private static readonly Dictionary<(string Look, int Joint, bool Detail), Mesh> s_meshes = [];
     private static readonly Lock s_lock = new();
 
     /// <summary>One material for every figure: the colours are in the meshes.</summary>
@@ -112,7 +113,7 @@ public static class FigureBuilder
             var parent = spec.Parent < 0 ? root.Transform : joints[spec.Parent];
             var joint = new SceneObject(HumanRig.Joints[spec.Joint], parent);
             joint.Transform.LocalPosition = spec.Offset;
-            joint.AddComponent(new MeshRenderer { Mesh = MeshFor(look, spec.Joint), Material = Material });
+            joint.AddComponent(new MeshRenderer { Mesh = MeshFor(look, spec.Joint), LowDetailMesh = MeshFor(look, spec.Joint, detail: false), Material = Material });
             var part = joint.AddComponent(new FigurePart { Region = spec.Region, Shape = spec.Shape, Center = spec.Center, Size = spec.Size, Mass = spec.Mass });
             AddPhysics(part, spec.Parent < 0 ? null : parts[spec.Parent].Body, s_links[spec.Joint]);
             parts[spec.Joint] = part;
@@ -125,6 +126,8 @@ public static class FigureBuilder
         {
             weapon.AddComponent(new MeshRenderer { Mesh = WeaponModels.RifleMesh(), Material = WeaponModels.Material });
         }
+        // Every part and the carried weapon are drawn as one mesh, in one draw call.
+        root.AddComponent(new MeshGroup());
         root.AddComponent(new Animator { Controller = controller });
         var figure = root.AddComponent(new Figure { Parts = parts, Weapon = look.Rifle ? weapon.Transform : null });
         foreach (var part in parts) part.Figure = figure;
@@ -136,14 +139,16 @@ public static class FigureBuilder
     private static void AddPhysics(FigurePart part, Rigidbody? parent, Link link)
     {
         var obj = part.SceneObject;
+        // The body comes before the collider, so the collider joins it at once instead of standing first as a
+        // piece of the static level (which would make the physics rebuild its static hierarchy for every
+        // figure that comes in). A little damping keeps a collapsing body from flailing.
+        part.Body = obj.AddComponent(new Rigidbody { IsKinematic = true, Mass = part.Mass, Drag = 0.05f, AngularDrag = 0.8f });
         part.Collider = part.Shape switch
         {
             PartShape.Box => obj.AddComponent(new BoxCollider { Center = part.Center, Size = part.Size }),
             PartShape.Sphere => obj.AddComponent(new SphereCollider { Center = part.Center, Radius = part.Size.X }),
             _ => obj.AddComponent(new CapsuleCollider { Center = part.Center, Radius = part.Size.X, Height = part.Size.Y, Direction = CapsuleAxis.Y }),
         };
-        // A little damping keeps a collapsing body from flailing.
-        part.Body = obj.AddComponent(new Rigidbody { IsKinematic = true, Mass = part.Mass, Drag = 0.05f, AngularDrag = 0.8f });
         if (parent is null) return;
         // Each part's origin is the pivot on its parent, so the anchor is the part's own origin.
         if (link.Hinge)
@@ -156,18 +161,32 @@ public static class FigureBuilder
         }
     }
 
-    private static Mesh MeshFor(FigureLook look, int joint)
+    /// <summary>A part's mesh in full detail or in the simpler form drawn far away at the lower quality levels.</summary>
+    private static Mesh MeshFor(FigureLook look, int joint, bool detail = true)
     {
         lock (s_lock)
         {
-            if (s_meshes.TryGetValue((look.Name, joint), out var mesh)) return mesh;
-            mesh = PartMesh(look, joint);
-            s_meshes[(look.Name, joint)] = mesh;
+            if (s_meshes.TryGetValue((look.Name, joint, detail), out var mesh)) return mesh;
+            mesh = PartMesh(look, joint, detail);
+            s_meshes[(look.Name, joint, detail)] = mesh;
             return mesh;
         }
     }
 
-    private static Mesh PartMesh(FigureLook look, int joint)
+    /// <summary>Rounded pieces get as many facets as their size needs: a head stays smooth, an ear or an eye
+    /// needs a handful, and the far form about half. A figure costs its triangles in every frame it is seen.</summary>
+    private static void Ellipsoid(MeshBuilder b, bool detail, Vector3 center, Vector3 radii, Quaternion rotation, Color color)
+    {
+        var r = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
+        var (rings, segments) = r >= 0.09f ? (8, 12) : r >= 0.05f ? (6, 9) : r >= 0.02f ? (4, 6) : (3, 5);
+        if (!detail) (rings, segments) = (System.Math.Max(3, rings / 2), System.Math.Max(4, segments / 2));
+        b.AddEllipsoid(center, radii, rotation, color, rings, segments);
+    }
+
+    private static void Capsule(MeshBuilder b, bool detail, Vector3 center, float radius, float height, Quaternion rotation, Color color) =>
+        b.AddCapsule(center, radius, height, rotation, color, detail ? 10 : 6, detail ? 3 : 2);
+
+    private static Mesh PartMesh(FigureLook look, int joint, bool detail)
     {
         var b = new MeshBuilder();
         var q = Quaternion.Identity;
@@ -200,8 +219,8 @@ public static class FigureBuilder
                 break;
             case HumanRig.Chest:
                 b.AddBox(new(0f, 0.13f, 0f), new(0.4f, 0.3f, 0.22f), q, look.Shirt);
-                b.AddEllipsoid(new(-0.2f, 0.22f, 0f), new(0.075f, 0.07f, 0.09f), q, look.Shirt);
-                b.AddEllipsoid(new(0.2f, 0.22f, 0f), new(0.075f, 0.07f, 0.09f), q, look.Shirt);
+                Ellipsoid(b, detail, new(-0.2f, 0.22f, 0f), new(0.075f, 0.07f, 0.09f), q, look.Shirt);
+                Ellipsoid(b, detail, new(0.2f, 0.22f, 0f), new(0.075f, 0.07f, 0.09f), q, look.Shirt);
                 if (look.Vest is { } vest)
                 {
                     b.AddBox(new(0f, 0.12f, 0f), new(0.42f, 0.29f, 0.26f), q, vest);
@@ -225,23 +244,23 @@ public static class FigureBuilder
                 }
                 break;
             case HumanRig.Neck:
-                b.AddCapsule(new(0f, 0.04f, 0f), 0.052f, 0.14f, q, look.Skin, 10);
+                Capsule(b, detail, new(0f, 0.04f, 0f), 0.052f, 0.14f, q, look.Skin);
                 break;
             case HumanRig.Head:
-                Head(b, look);
+                Head(b, look, detail);
                 break;
             case HumanRig.LeftUpperArm:
-                b.AddCapsule(new(0f, -0.14f, 0f), 0.055f, 0.34f, q, leftSleeve, 10);
+                Capsule(b, detail, new(0f, -0.14f, 0f), 0.055f, 0.34f, q, leftSleeve);
                 if (look.Torn) b.AddBox(new(0f, -0.01f, 0f), new(0.13f, 0.06f, 0.12f), Rotation.Euler(0f, 0f, 15f), look.Shirt);
                 break;
             case HumanRig.RightUpperArm:
-                b.AddCapsule(new(0f, -0.14f, 0f), 0.055f, 0.34f, q, look.Shirt, 10);
+                Capsule(b, detail, new(0f, -0.14f, 0f), 0.055f, 0.34f, q, look.Shirt);
                 if (look.Vest is not null) b.AddBox(new(0.01f, -0.08f, 0f), new(0.1f, 0.08f, 0.115f), q, Color.FromHex("#3B4A2C"));
                 break;
             case HumanRig.LeftLowerArm:
             case HumanRig.RightLowerArm:
                 var sleeve = look.Torn ? look.Skin : look.Vest is not null ? look.Shirt : look.Skin;
-                b.AddCapsule(new(0f, -0.13f, 0f), 0.045f, 0.29f, q, sleeve, 10);
+                Capsule(b, detail, new(0f, -0.13f, 0f), 0.045f, 0.29f, q, sleeve);
                 if (look.Torn) b.AddBox(new(0.02f, -0.12f, 0.04f), new(0.03f, 0.09f, 0.01f), q, stain);
                 break;
             case HumanRig.LeftHand:
@@ -257,21 +276,21 @@ public static class FigureBuilder
                 break;
             case HumanRig.LeftUpperLeg:
             case HumanRig.RightUpperLeg:
-                b.AddCapsule(new(0f, -0.2f, 0f), 0.078f, 0.46f, q, look.Trousers, 10);
+                Capsule(b, detail, new(0f, -0.2f, 0f), 0.078f, 0.46f, q, look.Trousers);
                 if (look.Vest is not null) b.AddBox(new(joint == HumanRig.LeftUpperLeg ? -0.07f : 0.07f, -0.2f, 0f), new(0.04f, 0.12f, 0.1f), q, Shade(look.Trousers, 0.85f));
                 break;
             case HumanRig.LeftLowerLeg:
-                b.AddCapsule(new(0f, -0.2f, 0f), 0.062f, 0.44f, q, look.Trousers, 10);
-                if (look.Vest is not null) b.AddCapsule(new(0f, -0.32f, 0f), 0.067f, 0.16f, q, look.Boots, 10);
+                Capsule(b, detail, new(0f, -0.2f, 0f), 0.062f, 0.44f, q, look.Trousers);
+                if (look.Vest is not null) Capsule(b, detail, new(0f, -0.32f, 0f), 0.067f, 0.16f, q, look.Boots);
                 break;
             case HumanRig.RightLowerLeg:
-                b.AddCapsule(new(0f, -0.2f, 0f), 0.06f, 0.44f, q, rightShin, 10);
+                Capsule(b, detail, new(0f, -0.2f, 0f), 0.06f, 0.44f, q, rightShin);
                 if (look.Torn)
                 {
                     for (var i = 0; i < 5; i++) b.AddBox(new(-0.05f + i * 0.025f, -0.02f, 0.05f), new(0.025f, random.Range(0.05f, 0.11f), 0.01f), q, look.Trousers);
                     b.AddBox(new(0f, -0.18f, 0.06f), new(0.05f, 0.06f, 0.005f), q, stain);
                 }
-                if (look.Vest is not null) b.AddCapsule(new(0f, -0.32f, 0f), 0.067f, 0.16f, q, look.Boots, 10);
+                if (look.Vest is not null) Capsule(b, detail, new(0f, -0.32f, 0f), 0.067f, 0.16f, q, look.Boots);
                 break;
             case HumanRig.LeftFoot:
             case HumanRig.RightFoot:
@@ -284,22 +303,22 @@ public static class FigureBuilder
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    private static void Head(MeshBuilder b, FigureLook look)
+    private static void Head(MeshBuilder b, FigureLook look, bool detail)
     {
         var q = Quaternion.Identity;
         var c = new Vector3(0f, 0.1f, 0.01f);
-        b.AddEllipsoid(c, new(0.095f, 0.118f, 0.105f), q, look.Skin);
-        b.AddEllipsoid(c + new Vector3(0f, -0.06f, 0.035f), new(0.07f, 0.05f, 0.07f), q, look.Skin);
-        b.AddEllipsoid(c + new Vector3(-0.094f, 0f, 0f), new(0.015f, 0.03f, 0.02f), q, look.Skin);
-        b.AddEllipsoid(c + new Vector3(0.094f, 0f, 0f), new(0.015f, 0.03f, 0.02f), q, look.Skin);
+        Ellipsoid(b, detail, c, new(0.095f, 0.118f, 0.105f), q, look.Skin);
+        Ellipsoid(b, detail, c + new Vector3(0f, -0.06f, 0.035f), new(0.07f, 0.05f, 0.07f), q, look.Skin);
+        Ellipsoid(b, detail, c + new Vector3(-0.094f, 0f, 0f), new(0.015f, 0.03f, 0.02f), q, look.Skin);
+        Ellipsoid(b, detail, c + new Vector3(0.094f, 0f, 0f), new(0.015f, 0.03f, 0.02f), q, look.Skin);
         b.AddBox(c + new Vector3(0f, -0.005f, 0.108f), new(0.025f, 0.045f, 0.03f), q, Shade(look.Skin, 0.92f));
         var socket = look.Torn ? Color.FromHex("#2C2A22") : Shade(look.Skin, 0.75f);
         foreach (var side in new[] { -1f, 1f })
         {
             var eye = c + new Vector3(side * 0.037f, 0.025f, 0.09f);
-            b.AddEllipsoid(eye + new Vector3(0f, 0.002f, -0.004f), new(0.026f, 0.018f, 0.012f), q, socket);
-            b.AddSphere(eye, 0.014f, look.Eyes, 6, 8);
-            if (!look.Torn) b.AddSphere(eye + new Vector3(0f, 0f, 0.011f), 0.0065f, Color.FromHex("#3A2A1A"), 4, 6);
+            Ellipsoid(b, detail, eye + new Vector3(0f, 0.002f, -0.004f), new(0.026f, 0.018f, 0.012f), q, socket);
+            Ellipsoid(b, detail, eye, new Vector3(0.014f), q, look.Eyes);
+            if (!look.Torn) Ellipsoid(b, detail, eye + new Vector3(0f, 0f, 0.011f), new Vector3(0.0065f), q, Color.FromHex("#3A2A1A"));
             b.AddBox(eye + new Vector3(0f, 0.027f, 0.005f), new(0.035f, 0.008f, 0.01f), Rotation.Euler(0f, 0f, side * (look.Torn ? 18f : -6f)), look.Torn ? socket : Color.FromHex("#3A2A1E"));
         }
         if (look.Torn)
@@ -320,21 +339,21 @@ public static class FigureBuilder
         switch (look.Headgear)
         {
             case Headgear.Helmet:
-                b.AddEllipsoid(c + new Vector3(0f, 0.045f, -0.005f), new(0.118f, 0.095f, 0.128f), q, look.Headwear);
+                Ellipsoid(b, detail, c + new Vector3(0f, 0.045f, -0.005f), new(0.118f, 0.095f, 0.128f), q, look.Headwear);
                 b.AddBox(c + new Vector3(0f, 0.0f, -0.01f), new(0.245f, 0.02f, 0.265f), q, Shade(look.Headwear, 0.85f));
                 b.AddBox(c + new Vector3(0f, 0.06f, 0.12f), new(0.05f, 0.03f, 0.02f), q, Color.FromHex("#2A2A2A"));
                 b.AddBox(c + new Vector3(0f, -0.07f, 0.04f), new(0.2f, 0.012f, 0.02f), q, Color.FromHex("#2A2620"));
                 break;
             case Headgear.Cap:
-                b.AddEllipsoid(c + new Vector3(0f, 0.055f, -0.005f), new(0.1f, 0.07f, 0.11f), q, look.Headwear);
+                Ellipsoid(b, detail, c + new Vector3(0f, 0.055f, -0.005f), new(0.1f, 0.07f, 0.11f), q, look.Headwear);
                 b.AddBox(c + new Vector3(0f, 0.045f, 0.12f), new(0.15f, 0.012f, 0.08f), Rotation.Euler(-8f, 0f, 0f), look.Headwear);
                 break;
             case Headgear.Hair:
-                b.AddEllipsoid(c + new Vector3(0f, 0.035f, -0.015f), new(0.1f, 0.095f, 0.105f), q, look.Headwear);
+                Ellipsoid(b, detail, c + new Vector3(0f, 0.035f, -0.015f), new(0.1f, 0.095f, 0.105f), q, look.Headwear);
                 break;
             case Headgear.PatchyHair:
-                b.AddEllipsoid(c + new Vector3(-0.03f, 0.06f, -0.03f), new(0.07f, 0.07f, 0.085f), Rotation.Euler(0f, 0f, 20f), look.Headwear);
-                b.AddEllipsoid(c + new Vector3(0.05f, 0.03f, -0.05f), new(0.05f, 0.07f, 0.06f), q, look.Headwear);
+                Ellipsoid(b, detail, c + new Vector3(-0.03f, 0.06f, -0.03f), new(0.07f, 0.07f, 0.085f), Rotation.Euler(0f, 0f, 20f), look.Headwear);
+                Ellipsoid(b, detail, c + new Vector3(0.05f, 0.03f, -0.05f), new(0.05f, 0.07f, 0.06f), q, look.Headwear);
                 b.AddBox(c + new Vector3(0.03f, 0.09f, 0.04f), new(0.05f, 0.04f, 0.06f), Rotation.Euler(20f, 0f, 0f), Color.FromHex("#7A2A20"));
                 break;
         }

@@ -3,12 +3,16 @@ using Orvanta.Platform.Core;
 
 namespace Orvanta.Content.Sounds;
 
-/// <summary>Every sound and piece of music of the game, synthesized once per run on first use (in parallel,
-/// each from its own fixed seed, so a sound is the same every run) and shared by all scenes. Each clip goes
-/// to the mixer bus of its kind (<see cref="SoundCategories"/>).</summary>
+/// <summary>Every sound and piece of music of the game, synthesized once per run (in parallel, each from its own
+/// fixed seed, so a sound is the same every run) and shared by all scenes. Each clip goes to the mixer bus of
+/// its kind (<see cref="SoundCategories"/>). The program starts the work on worker threads as it starts
+/// (<see cref="WarmUpAsync"/>) and the boot scene waits for it (<see cref="WarmUp"/>), so no frame of play
+/// ever pays for it; without either, the first <see cref="Get"/> does it.</summary>
 public static class GameSounds
 {
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> s_all = new(Synthesize);
+    private static readonly Lock s_warmUpLock = new();
+    private static Task? s_warmUp;
 
     private const string W = SoundCategories.Weapons, V = SoundCategories.VoiceAndRadio, F = SoundCategories.Footsteps,
         I = SoundCategories.Interface, M = SoundCategories.Music, A = SoundCategories.Ambience;
@@ -75,7 +79,21 @@ public static class GameSounds
     public static AudioClip Get(string name) =>
         All.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'. Sounds: {string.Join(", ", Names)}");
 
-    /// <summary>Synthesizes every sound now, in parallel, rather than on first use.</summary>
+    /// <summary>True once every sound is made.</summary>
+    public static bool IsReady => s_all.IsValueCreated;
+
+    /// <summary>Starts making every sound on worker threads and returns at once; calling it again returns the
+    /// same work.</summary>
+    public static Task WarmUpAsync()
+    {
+        lock (s_warmUpLock) return s_warmUp ??= Task.Run(() => _ = s_all.Value);
+    }
+
+    /// <summary>Makes every sound now if that has not happened yet (waiting for work already started), for a
+    /// loading screen to call before play begins.</summary>
+    public static void WarmUp() => _ = s_all.Value;
+
+    /// <summary>Synthesizes every sound now, in parallel, into a fresh table (the shared one is <see cref="All"/>).</summary>
     public static IReadOnlyDictionary<string, AudioClip> Synthesize()
     {
         var clips = new AudioClip[s_recipes.Length];

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Orvanta.Game.Audio;
+using Orvanta.Game.Enemies;
 using Orvanta.Game.Mission;
 using Orvanta.Game.Services;
 using Orvanta.Game.Services.AdScript;
@@ -49,7 +50,7 @@ public static class MissionLinks
         if (!ai.IsAlive()) return;
         if (!onlyIfInactive || !ai!.SceneObject.ActiveInHierarchy) ai!.SceneObject.SetActive(true);
         SetMember(ai!, "aiActive", true);
-        GameManager.Instance?.AddEnemy(ai!);
+        if (ai is NPCController controller) GameManager.Instance?.AddEnemy(controller);
     }
 
     /// <summary>Plays an effect through the sound manager's effects source, or a plain one of scripting's own.</summary>

@@ -1,4 +1,5 @@
 using Orvanta.Game.Audio;
+using Orvanta.Game.Enemies;
 using Orvanta.Game.Mission;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
@@ -54,7 +55,7 @@ public partial class GameManager : Component
     public bool cheatModeActivated;
 
     /// <summary>Enemy controllers fighting the player, in the order they engaged.</summary>
-    public List<Component> enemies = [];
+    public List<NPCController> enemies = [];
 
     /// <summary>Every enabled enemy object carrying the enemies-list marker.</summary>
     public List<SceneObject> enemiesGo = [];
@@ -107,8 +108,9 @@ public partial class GameManager : Component
     private int _screenWidth;
     private int _screenHeight;
 
-    /// <summary>The live instance of the running engine; one left from an earlier engine does not count.</summary>
-    public static GameManager? Instance => IsLive(m_instamce) ? m_instamce : null;
+    /// <summary>The live instance of the running engine; null before one is created, and null rather than a
+    /// manager left from an earlier engine (a finished run), whose scene is gone.</summary>
+    public static GameManager? Instance => Engine.HasCurrent && IsLive(m_instamce) ? m_instamce : null;
 
     /// <summary>True while this is the instance of the running engine. An instance left from an earlier engine
     /// (a finished test run) does not count, nor a destroyed one.</summary>
@@ -125,6 +127,7 @@ public partial class GameManager : Component
         {
             m_instamce = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
+            Interactable.ActiveEnemiesCheck = EnemiesEngaged;
         }
 
         var app = Engine.Current.App;
@@ -195,19 +198,39 @@ public partial class GameManager : Component
     /// <summary>Headshots per kill of the current mission, in percent; 0 before the first kill and outside a mission.</summary>
     public float Accuracy => LevelManager.Instance is { enemyKilled: > 0 } mission ? (float)mission.headshots / mission.enemyKilled * 100f : 0f;
 
-    /// <summary>Lists an enemy that started fighting the player, once. The first one starts the combat music.</summary>
-    public void AddEnemy(Component controller)
+    /// <summary>Lists an enemy that started fighting the player, once; the first one starts the tension music
+    /// (even one that is then refused as dead).</summary>
+    public void AddEnemy(NPCController controller)
     {
         if (enemies.Count == 0) SoundManager.Instance?.PlayTentionMusic();
-        if (controller is null || enemies.Contains(controller)) return;
+        if (controller is null || controller.GetComponent<HealthScript>() is { dead: true } || enemies.Contains(controller)) return;
         enemies.Add(controller);
     }
 
-    /// <summary>Takes an enemy off the list; the last one gone fades the combat music out.</summary>
-    public void RemoveEnemy(Component controller)
+    /// <summary>Takes a dead enemy off the list; when none is left the music fades out.</summary>
+    public void RemoveEnemy(NPCController controller)
     {
         enemies.Remove(controller);
         if (enemies.Count == 0) SoundManager.Instance?.StopFadeMusic();
+    }
+
+    /// <summary>The interactables' question "are enemies fighting the player?": the engaged list, once the
+    /// destroyed ones are dropped, is not empty.</summary>
+    private static bool EnemiesEngaged()
+    {
+        if (Instance is not { } gm) return false;
+        gm.UpdateEnemiesList();
+        return gm.enemies.Count > 0;
+    }
+
+    /// <summary>Whether any enemy in the scene is awake.</summary>
+    public bool EnemyAlived()
+    {
+        foreach (var c in SceneObject.FindObjectsOfType<NPCController>())
+        {
+            if (c.aiActive) return true;
+        }
+        return false;
     }
 
     /// <summary>Drops enemies whose objects were destroyed, keeping the order of the rest.</summary>

@@ -42,6 +42,42 @@ public sealed class AppServices
     /// <summary>Index into the renderer's quality levels (0 = lowest); clamped by the renderer.</summary>
     public int QualityLevel { get; set; } = 2;
 
+    /// <summary>Lets the renderer draw the world smaller than the quality level asks while frames run long,
+    /// and back up when there is room, so the game holds its frame rate on a slow machine. On by default.</summary>
+    public bool AutoRenderScale { get; set; } = true;
+
+    /// <summary>The share of the window's resolution the world is drawn at now (1 = full); the window host
+    /// keeps it up to date. Headless it stays at the quality level's own scale.</summary>
+    public float RenderScale
+    {
+        get => _renderScale ?? Rendering.QualityLevels.At(QualityLevel).ResolutionScale;
+        internal set => _renderScale = value;
+    }
+
+    private float? _renderScale;
+
+    /// <summary>Whether edges are smoothed now. The window is made with smoothing when the quality level at
+    /// start asks for it and a short measurement at start finds the machine fast enough; otherwise it is off
+    /// until the next start.</summary>
+    public bool AntiAliasing { get; internal set; }
+
+    /// <summary>True when the start-up measurement turned smoothing off although the quality level asked for it.</summary>
+    public bool AntiAliasingDroppedForSpeed { get; internal set; }
+
+    /// <summary>What the picture is drawn at now, for the settings screen: the level's name, the resolution
+    /// share (marked when the automatic scale has lowered it) and the smoothing.</summary>
+    public string QualityDescription
+    {
+        get
+        {
+            var level = Rendering.QualityLevels.At(QualityLevel);
+            var scale = System.Math.Round(RenderScale * 100f);
+            var auto = AutoRenderScale && RenderScale < level.ResolutionScale - 0.001f ? " (lowered to keep 60 fps)" : "";
+            var smoothing = AntiAliasing ? "4x anti-aliasing" : AntiAliasingDroppedForSpeed ? "no anti-aliasing (too slow here)" : "no anti-aliasing";
+            return $"{level.Name}: {scale}% resolution{auto}, {smoothing}";
+        }
+    }
+
     /// <summary>A window size or full screen asked for by the game, taken by the host at its next frame.</summary>
     public WindowRequest? PendingWindowRequest { get; private set; }
 

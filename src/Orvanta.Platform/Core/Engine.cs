@@ -60,6 +60,9 @@ public sealed class Engine : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Components by type and objects by tag, for the scene-wide look-ups.</summary>
+    internal SceneIndex Index { get; } = new();
+
     public AppServices App { get; }
 
     public DelayedCalls DelayedCalls { get; }
@@ -282,6 +285,7 @@ public sealed class Engine : IDisposable
             Call(c, static x => x.RunDisabled());
         }
         c.IsDestroyed = true;
+        Index.Removed(c);
         Sequences.StopAll(c);
         if (c.Created) Call(c, static x => x.RunDestroyed());
     }

@@ -26,7 +26,20 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value;
+            if (!IsDestroyed) Engine.Index.Tagged(this, old, value);
+        }
+    }
+
+    private string _tag = Untagged;
 
     public Transform Transform { get; }
 
@@ -80,6 +93,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException($"{component} already belongs to an object.");
         component.SceneObject = this;
         _components.Add(component);
+        Engine.Index.Add(component);
         if (ActiveInHierarchy) Engine.RequestActivation(this);
         return component;
     }
@@ -287,6 +301,7 @@ public sealed class SceneObject
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
         IsDestroyed = true;
         ActiveInHierarchy = false;
+        Engine.Index.Removed(this);
         Engine.Sequences.StopAllOn(this);
         foreach (var c in _components.ToArray()) Engine.DestroyComponentHooks(c);
         if (Transform.Parent is { } parent) parent.DetachChildForDestroy(Transform);
@@ -309,24 +324,62 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first active object with the tag, from the tag index (untagged objects are walked).</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in Engine.Current.Scenes.AllObjects(includeInactive: false))
+        var tagged = Engine.Current.Index.WithTag(tag);
+        if (tagged is null)
         {
-            if (obj.Tag == tag) return obj;
+            foreach (var obj in Engine.Current.Scenes.AllObjects(includeInactive: false))
+            {
+                if (obj.Tag == tag) return obj;
+            }
+            return null;
+        }
+        foreach (var obj in tagged)
+        {
+            if (obj.ActiveInHierarchy && !obj.IsDestroyed) return obj;
         }
         return null;
     }
 
-    public static SceneObject[] FindAllWithTag(string tag) =>
-        [.. Engine.Current.Scenes.AllObjects(includeInactive: false).Where(o => o.Tag == tag)];
+    public static SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return [.. list];
+    }
+
+    /// <summary>Every active object with the tag into <paramref name="results"/> (cleared first); no allocation
+    /// once the list is big enough. Returns how many.</summary>
+    public static int FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        var tagged = Engine.Current.Index.WithTag(tag);
+        if (tagged is null)
+        {
+            foreach (var obj in Engine.Current.Scenes.AllObjects(includeInactive: false))
+            {
+                if (obj.Tag == tag) results.Add(obj);
+            }
+            return results.Count;
+        }
+        foreach (var obj in tagged)
+        {
+            if (obj.ActiveInHierarchy && !obj.IsDestroyed) results.Add(obj);
+        }
+        return results.Count;
+    }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var obj in Engine.Current.Scenes.AllObjects(includeInactive))
+        var engine = Engine.Current;
+        foreach (var bucket in engine.Index.Matching<T>())
         {
-            var c = obj.GetComponent<T>();
-            if (c is not null && (includeInactive || c is not Component { Enabled: false })) return c;
+            foreach (var c in bucket.Items)
+            {
+                if (Counts(engine, c, includeInactive)) return (T)(object)c;
+            }
         }
         return null;
     }
@@ -334,14 +387,34 @@ public sealed class SceneObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var obj in Engine.Current.Scenes.AllObjects(includeInactive))
+        FindObjectsOfType(list, includeInactive);
+        return [.. list];
+    }
+
+    /// <summary>Every component of the type into <paramref name="results"/> (cleared first), from the type
+    /// index: the cost follows the number of such components, and nothing is allocated once the list is big
+    /// enough. Returns how many.</summary>
+    public static int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        var engine = Engine.Current;
+        foreach (var bucket in engine.Index.Matching<T>())
         {
-            foreach (var c in obj._components)
+            foreach (var c in bucket.Items)
             {
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) list.Add(t);
+                if (Counts(engine, c, includeInactive)) results.Add((T)(object)c);
             }
         }
-        return [.. list];
+        return results.Count;
+    }
+
+    /// <summary>A live component of a loaded scene; unless inactive ones count, enabled on an active object.</summary>
+    private static bool Counts(Engine engine, Component c, bool includeInactive)
+    {
+        if (c.IsDestroyed) return false;
+        var obj = c.SceneObject;
+        if (!includeInactive) return c.Enabled && obj.ActiveInHierarchy;
+        return obj.Scene == engine.Scenes.ActiveScene || obj.Scene == engine.Scenes.PersistentScene;
     }
 
     /// <summary>Destroys the object and its children at the end of this frame, or after a delay in game seconds.</summary>

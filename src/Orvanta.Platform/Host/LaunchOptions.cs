@@ -21,6 +21,8 @@ public sealed record LaunchOptions
           --unlock-all          with --level: allow a locked level (cheat mode, nothing is saved)
           --autoplay            with --level: the player bot plays the mission and the result is printed
                                 (exit status 0 when cleared); any key or mouse move in a window takes over
+          --stats               print frame-time, draw-call and allocation figures at exit
+          --uncapped            draw as fast as possible instead of at 60 frames a second
         Commands:
           save show FILE             print a save file as JSON
           save from-json JSON FILE   write a save file from JSON
@@ -41,6 +43,13 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
 
     public bool Windowed { get; init; }
+
+    /// <summary>Print the frame measures (median and 99th percentile frame time, draw calls, the update, draw
+    /// and present shares, allocation per frame) when the run ends.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Lift the frame-rate cap, for measuring.</summary>
+    public bool Uncapped { get; init; }
 
     public int Width { get; init; } = 1280;
 
@@ -78,6 +87,8 @@ public sealed record LaunchOptions
                 "--fixed-dt" => o with { FixedDt = FixedDelta(name, Value()) },
                 "--seed" => o with { Seed = AnyInt(name, Value()) },
                 "--windowed" => o with { Windowed = true },
+                "--stats" => o with { Stats = true },
+                "--uncapped" => o with { Uncapped = true },
                 "--size" => WithSize(o, name, Value()),
                 "--level" => o with { Level = NonEmpty(name, Value()) },
                 "--unlock-all" => o with { UnlockAll = true },

@@ -26,6 +26,10 @@ public sealed class NavAgent : Component
     /// <summary>Other agents are kept this far from its middle (twice it between two agents).</summary>
     public float Radius { get; set; } = 0.4f;
 
+    /// <summary>Metres the object is held above the walkable surface (a leap lifts it off the ground and the
+    /// agent still walks the grid under it).</summary>
+    public float BaseOffset { get; set; }
+
     /// <summary>While set the agent brakes and stands; its destination and path are kept.</summary>
     public bool IsStopped { get; set; }
 
@@ -120,7 +124,7 @@ public sealed class NavAgent : Component
             return false;
         }
         var p = grid.IsWalkable(position) ? position : grid.CellCenter(x, z);
-        p.Y = grid.SampleHeight(p, grid.HeightAt(x, z));
+        p.Y = grid.SampleHeight(p, grid.HeightAt(x, z)) + BaseOffset;
         Transform.Position = p;
         OnGrid = true;
         if (HasDestination) PathPending = true;

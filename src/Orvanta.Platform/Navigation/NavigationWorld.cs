@@ -133,7 +133,7 @@ public sealed class NavigationWorld : EngineSystem
         var next = position + a.Velocity * dt;
         next += Separation(a, next);
         next = KeepOnGrid(grid, position, next);
-        next.Y = grid.SampleHeight(next, position.Y);
+        next.Y = grid.SampleHeight(next, position.Y - a.BaseOffset) + a.BaseOffset;
         a.Velocity = dt > 0f ? new Vector3((next.X - position.X) / dt, a.Velocity.Y, (next.Z - position.Z) / dt) : a.Velocity;
         a.Velocity = new Vector3(a.Velocity.X, 0f, a.Velocity.Z);
         t.Position = next;

@@ -59,6 +59,12 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
 
+    /// <summary>Every hit along the ray into <paramref name="results"/> (cleared first), nearest first; no
+    /// allocation once the list is big enough, for casts made every frame. Returns the number of hits.</summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = Infinity,
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        World.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
+
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = Infinity, int layerMask = Layers.DefaultRaycastLayers,
         QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         World.RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, triggers);

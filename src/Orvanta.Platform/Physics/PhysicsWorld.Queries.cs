@@ -194,6 +194,31 @@ public sealed partial class PhysicsWorld
         return any;
     }
 
+    /// <summary>As <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggers)"/>, into the caller's list
+    /// (cleared first), nearest first, without allocating once the list has grown to fit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int mask, QueryTriggers triggers)
+    {
+        results.Clear();
+        if (!UseStaticTree)
+        {
+            results.AddRange(RaycastAll(origin, direction, maxDistance, mask, triggers));
+            return results.Count;
+        }
+        if (!Direction(direction, out var d) || !(maxDistance > 0f)) return 0;
+        BeginQuery(mask, triggers);
+        _castHits.Clear();
+        _staticTree.RayAll(Filter, origin, d, maxDistance, _castHits);
+        MoverRays(origin, d, maxDistance, _castHits);
+        foreach (var h in _castHits) Record(h);
+        _castHits.Clear();
+        results.AddRange(_allHits);
+        _allHits.Clear();
+        _hitIndex.Clear();
+        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return results.Count;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggers triggers)
     {

@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly StaticColliderTree _staticTree = new();
     private readonly List<(Collider, RigidBodyShape)> _staticShapes = [];
     private readonly List<RaycastHit> _castHits = [];
-    private RigidBodyShape[] _movers = [];
+    private readonly List<RigidBodyShape> _movers = [];
     private int _staticVersion;
     private int _builtStaticVersion = -1;
     private int _moverVersion;
@@ -56,16 +56,18 @@ public sealed partial class PhysicsWorld
         }
         if (_builtMoverVersion != _moverVersion)
         {
-            var movers = new List<RigidBodyShape>();
+            // Filled in place: figures come and go during a fight, and each change lands here.
+            _movers.Clear();
             foreach (var rb in _bodies)
             {
-                if (rb.Body is { } body) movers.AddRange(body.Shapes);
+                if (rb.Body is not { } body) continue;
+                var shapes = body.Shapes;
+                for (var i = 0; i < shapes.Count; i++) _movers.Add(shapes[i]);
             }
             foreach (var c in _ownBodied)
             {
-                if (c.IsOwnBodied) movers.AddRange(c.Shapes);
+                if (c.IsOwnBodied) _movers.AddRange(c.Shapes);
             }
-            _movers = [.. movers];
             _builtMoverVersion = _moverVersion;
         }
     }

@@ -247,7 +247,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         _bodies.Remove(rb);
         foreach (var c in attached)
         {
-            if (c.World == this) Attach(c, FindBody(c));
+            // A collider going down with its object stays out: standing it up as a static piece for the moment
+            // before its own removal would only make the static hierarchy rebuild.
+            if (c.World == this && !c.SceneObject.IsDestroyed) Attach(c, FindBody(c));
         }
     }
 

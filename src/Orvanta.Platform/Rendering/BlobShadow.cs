@@ -28,6 +28,7 @@ public sealed class BlobShadow : Component
 public sealed class BlobShadows : EngineSystem, IWorldDrawer
 {
     private readonly List<BlobShadow> _shadows = [];
+    private readonly List<RaycastHit> _hits = [];
     private readonly Mesh _quad = MeshBuilder.Box(new Vector3(1f, 0.001f, 1f));
     private readonly Material _material = new(new Color(0f, 0f, 0f, 0.5f), "Blob shadow") { Unlit = true, Texture = SoftDisc.Create("Blob shadow", 64, 1.4f) };
 
@@ -49,7 +50,8 @@ public sealed class BlobShadows : EngineSystem, IWorldDrawer
             var root = s.Transform.Root;
             var from = s.Transform.Position + new Vector3(0f, 0.3f, 0f);
             s.Placement = default;
-            foreach (var hit in Physics.Physics.RaycastAll(from, -VectorUtil.Up, s.FadeHeight + 0.3f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore))
+            Physics.Physics.RaycastAll(from, -VectorUtil.Up, _hits, s.FadeHeight + 0.3f, Layers.DefaultRaycastLayers, QueryTriggers.Ignore);
+            foreach (var hit in _hits)
             {
                 if (hit.Transform.IsChildOf(root) || hit.Rigidbody is { IsKinematic: false } && hit.Transform.IsChildOf(s.Transform)) continue;
                 var height = MathF.Max(0f, hit.Distance - 0.3f);

@@ -136,14 +136,15 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>A capsule along the local Y axis with the given full height (caps included).</summary>
-    public MeshBuilder AddCapsule(Vector3 center, float radius, float height, Quaternion rotation, Color color, int segments = 16)
+    /// <summary>A capsule along the local Y axis with the given full height (caps included); each rounded cap
+    /// has <paramref name="capRings"/> bands.</summary>
+    public MeshBuilder AddCapsule(Vector3 center, float radius, float height, Quaternion rotation, Color color, int segments = 16, int capRings = 5)
     {
         var straight = MathF.Max(0f, height - 2f * radius);
         if (straight > 0f) AddCylinderSide(center, radius, straight, rotation, color, segments);
         var offset = Vector3.Transform(new Vector3(0f, straight * 0.5f, 0f), rotation);
-        AddSphereSection(center + offset, new Vector3(radius), rotation, color, 5, segments, 0f, MathF.PI * 0.5f);
-        AddSphereSection(center - offset, new Vector3(radius), rotation, color, 5, segments, MathF.PI * 0.5f, MathF.PI);
+        AddSphereSection(center + offset, new Vector3(radius), rotation, color, capRings, segments, 0f, MathF.PI * 0.5f);
+        AddSphereSection(center - offset, new Vector3(radius), rotation, color, capRings, segments, MathF.PI * 0.5f, MathF.PI);
         return this;
     }
 

@@ -17,6 +17,8 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<MeshRenderer> _static = [];
     private readonly HashSet<MeshRenderer> _staticSet = [];
     private readonly List<(MeshRenderer Renderer, Vector3 Position)> _staticChanges = [];
+    private readonly List<MeshGroup> _groups = [];
+    private readonly List<MeshGroup> _releasedGroups = [];
     private readonly List<IWorldDrawer> _worldDrawers = [];
     private readonly List<IScreenDrawer> _screenDrawers = [];
 
@@ -42,6 +44,12 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<MeshRenderer> DynamicRenderers => _dynamic;
 
     public IReadOnlyList<MeshRenderer> StaticRenderers => _static;
+
+    public IReadOnlyList<MeshGroup> Groups => _groups;
+
+    /// <summary>Groups switched off or destroyed whose merged meshes the renderer still holds; it lets them go
+    /// and clears the list.</summary>
+    public List<MeshGroup> ReleasedGroups => _releasedGroups;
 
     public IReadOnlyList<IWorldDrawer> WorldDrawers => _worldDrawers;
 
@@ -72,6 +80,15 @@ public sealed class RenderWorld : EngineSystem
     internal void Add(Light l) => AddOnce(_lights, l);
 
     internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(MeshGroup g) => AddOnce(_groups, g);
+
+    internal void Remove(MeshGroup g)
+    {
+        _groups.Remove(g);
+        // Only a renderer gives a group a backend handle, so a headless run never fills this list.
+        if (g.BackendHandle is not null && !_releasedGroups.Contains(g)) _releasedGroups.Add(g);
+    }
 
     internal void Add(MeshRenderer r)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Game.Enemies;
 using Orvanta.Game.Mission;
 using Orvanta.Game.Scripting;
 using Orvanta.Game.State;
@@ -49,7 +50,7 @@ public sealed class BorderOutpostMissionTests : IDisposable
         Assert.Equal("Gate lock", FirstTarget);
 
         // Engaged enemies hold the gate shut until they are dead.
-        var zombie = new SceneObject("Zombie").AddComponent<testScript>();
+        var zombie = new SceneObject("Zombie").AddComponent(new NPCController { Enabled = false });
         GameManager.Instance!.AddEnemy(zombie);
         var task = SceneObject.Find("Gate lock")!.GetComponent<Conditional_Interact>()!;
         task.Interact();
@@ -67,6 +68,11 @@ public sealed class BorderOutpostMissionTests : IDisposable
         _game.Hold(Key.W, 1.2f);
         Assert.Equal("Contact! Zombies in the yard", Message);
         Assert.False(SceneObject.Find("Yard trigger") is { ActiveInHierarchy: true });
+        // The zombies it woke hold every guarded task until they are dead; their fight is tested with the
+        // enemies, so here they are simply taken away.
+        Assert.Equal(2, GameManager.Instance!.enemies.Count);
+        foreach (var e in GameManager.Instance.enemies.ToArray()) SceneObject.Destroy(e.SceneObject);
+        _game.Frames(2);
 
         var extraction = _game.Engine.Scenes.AllObjects(includeInactive: true).First(o => o.Name == "Objective volume");
         Assert.False(extraction.GetComponent<BoxCollider>()!.Enabled);

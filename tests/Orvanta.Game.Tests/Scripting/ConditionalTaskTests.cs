@@ -1,3 +1,4 @@
+using Orvanta.Game.Enemies;
 using Orvanta.Game.Scripting;
 using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
@@ -71,7 +72,7 @@ public sealed class ConditionalTaskTests : IDisposable
     public void Engaged_enemies_block_a_guarded_task_before_its_condition_is_looked_at()
     {
         var (task, ran) = AddTask(t => t.checkForActiveEnemies = true);
-        var enemy = new SceneObject("Enemy").AddComponent<testScript>();
+        var enemy = new SceneObject("Enemy").AddComponent(new NPCController { Enabled = false });
         Manager.AddEnemy(enemy);
 
         task.Interact();

@@ -1,4 +1,5 @@
 using Orvanta.Content.Catalogs;
+using Orvanta.Game.Enemies;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
@@ -128,13 +129,11 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(expected, _f.Manager.score);
     }
 
-    private sealed class Marker : Component;
-
     [Fact]
     public void The_engaged_list_takes_each_enemy_once_and_drops_destroyed_ones_in_a_row()
     {
         var gm = _f.Manager;
-        var enemies = Enumerable.Range(0, 4).Select(i => new SceneObject($"Enemy {i}").AddComponent<Marker>()).ToArray();
+        var enemies = Enumerable.Range(0, 4).Select(i => new SceneObject($"Enemy {i}").AddComponent(new NPCController { Enabled = false })).ToArray();
         foreach (var e in enemies) gm.AddEnemy(e);
         gm.AddEnemy(enemies[0]);
         Assert.Equal(enemies, gm.enemies);

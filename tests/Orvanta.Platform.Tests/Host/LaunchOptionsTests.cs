@@ -13,6 +13,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal(("/tmp/x", "Sandbox", 120, "a.png"), (o.DataDir, o.Scene, o.Frames, o.Screenshot));
         Assert.Equal((0.02f, -4, true, 1600, 900), (o.FixedDt!.Value, o.Seed!.Value, o.Windowed, o.Width, o.Height));
         Assert.True(LaunchOptions.Parse(["--headless"]).Headless);
+        Assert.Equal((true, true), (LaunchOptions.Parse(["--stats", "--uncapped"]) is var m ? (m.Stats, m.Uncapped) : default));
     }
 
     [Theory]
