@@ -7,7 +7,7 @@ namespace Orvanta.Game.Mission;
 
 /// <summary>The rule of a target level: the marked targets are enemies to kill, and the level is cleared once
 /// the last of them is down. Each fallen target leaves the objective arrow and the radio calls how many are
-/// left. A target counts as down once its object is gone, its shooter's health is spent, or (an armed
+/// left. A target counts as down once its object is gone, its health is spent (a rifleman or a zombie), or (an armed
 /// vehicle) its gun has gone quiet because the driver is dead; one that is still asleep (inactive) is not.</summary>
 public class TargetLevelClear : Component
 {
@@ -64,6 +64,7 @@ public class TargetLevelClear : Component
     {
         if (!target.IsAlive()) return true;
         if (target!.GetComponent<ShooterHealth>() is { } shooter) return shooter.IsDead;
+        if (target.GetComponent<HealthScript>() is { } body) return body.dead;
         if (target.GetComponent<HumveeScript>() is { } vehicle) return !vehicle.active;
         return false;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Enemies;
 using Orvanta.Content.Props;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.Scripting;
@@ -27,8 +28,11 @@ public static partial class HarbourDocks
             (new Vector3(8f, 0f, 44f), 180f), (new Vector3(-8f, 0f, 50f), 180f), (new Vector3(18f, 0f, 58f), 200f));
         var pier = MissionParts.Squad(level, "Pier guard", awake: false,
             (new Vector3(20f, 0f, 100f), 180f), (new Vector3(8f, 0f, 104f), 170f), (new Vector3(24f, 0f, 110f), 210f));
-        MissionParts.Wake(level, "Crane lane trigger", new Vector3(0f, 1.5f, 30f), new Vector3(60f, 3f, 4f), radio, "Contact in the container lanes", lane);
-        MissionParts.Wake(level, "Warehouse trigger", new Vector3(0f, 1.5f, 78f), new Vector3(60f, 3f, 4f), radio, "Guards on the pier", pier);
+        var dockers = MissionParts.Walkers(level, "Dock worker", EnemyKind.ZombieWorker,
+            (new Vector3(-8f, 0f, 38f), 180f), (new Vector3(10f, 0f, 42f), 190f), (new Vector3(-20f, 0f, 60f), 170f));
+        var crew = MissionParts.Walkers(level, "Ship's crew", EnemyKind.Zombie, (new Vector3(14f, 0f, 96f), 180f), (new Vector3(26f, 0f, 104f), 200f));
+        MissionParts.Wake(level, "Crane lane trigger", new Vector3(0f, 1.5f, 30f), new Vector3(60f, 3f, 4f), radio, "Contact in the container lanes", lane, dockers);
+        MissionParts.Wake(level, "Warehouse trigger", new Vector3(0f, 1.5f, 78f), new Vector3(60f, 3f, 4f), radio, "Guards on the pier", pier, crew);
 
         // The gunship patrols the outer harbour and attacks round the yard.
         var air = MissionParts.Gunship(level, new Vector3(8f, 0f, 60f), 30f, 34f, 18f, (new Vector3(70f, 26f, 150f), new Vector3(-40f, 26f, 150f)));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Content.Battle;
+using Orvanta.Content.Enemies;
 using Orvanta.Content.Props;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.Enemies;
@@ -15,6 +16,7 @@ using Orvanta.Platform.Physics;
 using Orvanta.Platform.Rendering;
 using Orvanta.Platform.ShooterAI;
 using Orvanta.Platform.Timeline;
+using Orvanta.Platform.UI;
 
 namespace Orvanta.Content.Scenes.Levels;
 
@@ -106,6 +108,20 @@ public static class MissionParts
         return squad;
     }
 
+    /// <summary>Zombies or soldiers of the dead-and-alive kind, standing in the level's enemy group, dormant until
+    /// a trigger wakes them (or they are shot).</summary>
+    public static NPCController[] Walkers(LevelBuild level, string name, EnemyKind kind, params (Vector3 At, float Heading)[] posts)
+    {
+        var made = new NPCController[posts.Length];
+        for (var i = 0; i < posts.Length; i++)
+        {
+            var enemy = EnemyTemplates.Create(kind, posts[i].At, posts[i].Heading, name: posts.Length == 1 ? name : $"{name} {i + 1}");
+            enemy.Transform.SetParent(level.EnemyGroup.Transform, keepWorld: true);
+            made[i] = enemy.GetComponent<NPCController>()!;
+        }
+        return made;
+    }
+
     /// <summary>A marked officer: a rifleman with a red beret and armband who keeps his grenades to himself.</summary>
     public static SceneObject Officer(LevelBuild level, string name, Vector3 at, float heading, float health = 80f)
     {
@@ -149,14 +165,15 @@ public static class MissionParts
         return null;
     }
 
-    /// <summary>A volume across the way that switches the sleeping squads on as the player walks in, with a
-    /// message and the radio's contact call.</summary>
-    public static TriggerActivator Wake(LevelBuild level, string name, Vector3 centre, Vector3 size, RadioSoundManager? radio, string message, params SceneObject[] sleepers)
+    /// <summary>A volume across the way that switches the sleeping squads on and wakes the dormant walkers as
+    /// the player walks in, with a message and the radio's contact call. Woken walkers count as engaged: a lock
+    /// that checks for enemies stays shut until they are dead.</summary>
+    public static TriggerActivator Wake(LevelBuild level, string name, Vector3 centre, Vector3 size, RadioSoundManager? radio, string message, SceneObject[] sleepers, NPCController[]? walkers = null)
     {
         var volume = new SceneObject(name, level.Root.Transform);
         volume.Transform.Position = centre;
         volume.AddComponent(new BoxCollider { Size = size });
-        var trigger = volume.AddComponent(new TriggerActivator { objectsToActivate = sleepers, message = message });
+        var trigger = volume.AddComponent(new TriggerActivator { objectsToActivate = sleepers, aiToActivate = walkers ?? [], message = message });
         if (radio?.GetComponent<EngagingEnemyRadio>() is { } contact) trigger._action.Add(contact, "EnemyEngaging");
         return trigger;
     }
@@ -336,6 +353,50 @@ public static class MissionParts
     {
         level.Group.targets.Clear();
         level.Group.targets.AddRange(order);
+    }
+
+    /// <summary>A survival level's hold-out: the waves come from the level's enemy spawn points (switched on
+    /// once the player stands at his start, so the player is never put among them, and the player's starts
+    /// switched off so no wave comes up inside the yard), a clock of the level's survival time counts down at
+    /// the top of the screen, the radio calls the last minute and the spawner sends two more at once from then
+    /// on. The goal volume stays shut: the clock, or the last of the wave killed, clears the level.</summary>
+    public static SurvivalClock HoldOut(LevelBuild level, RadioSoundManager radio, Template?[] wave, int total, int atOnce, float between)
+    {
+        Goal(level, closed: true);
+        var points = level.Root.Transform.Find("Enemy spawn points")!.SceneObject;
+        foreach (var point in points.Transform.Children) point.SceneObject.AddComponent<PlayerSpawnPoint>();
+        var waves = new SceneObject("Waves", level.Root.Transform);
+        var spawner = waves.AddComponent(new EnemySpawnerScript { enemies = wave, totalEnemies = total, maxEnemyAtATime = atOnce, timeBetweenEnemies = between, startDelay = 4f });
+        waves.SetActive(false);
+        points.SetActive(false);
+
+        var seconds = (GameManager.Instance?.GetLevel(level.Group.Level.levelname) as SurvivalLevel)?.timeSurvived ?? 0f;
+        var canvas = Ui.Canvas(level.Group.Level.levelname + " clock", 12);
+        canvas.Transform.SetParent(level.Root.Transform, keepWorld: false);
+        var plate = Ui.Image(canvas, UiSprites.Rounded, new Color(0.04f, 0.06f, 0.08f, 0.62f), "Clock");
+        plate.PointerTarget = false;
+        plate.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(260f, 46f), new Vector2(0.5f, 1f));
+        var label = Ui.Label(plate, "", 24f, Color.FromHex("#FFC857"), TextAnchor.MiddleCenter);
+        label.RectTransform.Stretch();
+        var clock = waves.AddComponent(new SurvivalClock { seconds = seconds > 0f ? seconds : 180f, label = label });
+        clock.onLastMinute.Add(radio, "Say", RadioLines.Get("PickupInbound")).Add(spawner, "SpawnEnemy").Add(spawner, "SpawnEnemy");
+        clock.onSurvived.Add(radio, "Say", RadioLines.Get("TargetsDown"));
+
+        var starts = level.Root.GetComponentsInChildren<PlayerSpawnPoint>(includeInactive: true).Where(p => !p.Transform.IsChildOf(points.Transform)).Select(p => p.SceneObject).ToArray();
+        var goal = level.Group.targets.ToArray();
+        level.LevelStart.Add(() =>
+        {
+            foreach (var start in starts) start.SetActive(false);
+            points.SetActive(true);
+            waves.SetActive(true);
+        });
+        // The arrow shows the yard's radio until the first of the dead come; then it follows them.
+        var hand = Cue(level, "Arrow to the wave", 4f, new EventList().Add(() =>
+        {
+            foreach (var t in goal) MissionLinks.RemoveTarget(t);
+        }));
+        level.LevelStart.Add(() => hand.SetActive(true));
+        return clock;
     }
 
     /// <summary>The rule of a target level: the level clears when the last of <paramref name="targets"/> is

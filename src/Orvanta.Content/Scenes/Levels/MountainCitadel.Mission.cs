@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Enemies;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
@@ -31,8 +32,12 @@ public static partial class MountainCitadel
             (new Vector3(-12f, 9f, 128f), 180f), (new Vector3(12f, 9f, 126f), 180f), (new Vector3(-20f, 9f, 138f), 160f), (new Vector3(20f, 9f, 140f), 200f));
         var keep = MissionParts.Squad(level, "Keep's last guard", awake: false,
             (new Vector3(-8f, 9f, 136f), 180f), (new Vector3(8f, 9f, 136f), 180f), (new Vector3(0f, 9f, 150f), 180f));
-        MissionParts.Wake(level, "Lower terrace trigger", new Vector3(0f, 1.5f, 24f), new Vector3(64f, 3f, 4f), radio, "Bunker crews on the terrace", lower);
-        MissionParts.Wake(level, "Upper terrace trigger", new Vector3(0f, 4.5f, 66f), new Vector3(64f, 3f, 4f), radio, "They hold the upper terrace", upper);
+        var frozen = MissionParts.Walkers(level, "Frozen dead", EnemyKind.Zombie,
+            (new Vector3(-14f, 3f, 40f), 180f), (new Vector3(16f, 3f, 56f), 190f), (new Vector3(0f, 3f, 62f), 180f));
+        var sentries = MissionParts.Walkers(level, "Citadel sentry", EnemyKind.Soldier,
+            (new Vector3(-10f, 6f, 80f), 180f), (new Vector3(12f, 6f, 86f), 190f), (new Vector3(0f, 6f, 104f), 180f));
+        MissionParts.Wake(level, "Lower terrace trigger", new Vector3(0f, 1.5f, 24f), new Vector3(64f, 3f, 4f), radio, "Bunker crews on the terrace", lower, frozen);
+        MissionParts.Wake(level, "Upper terrace trigger", new Vector3(0f, 4.5f, 66f), new Vector3(64f, 3f, 4f), radio, "They hold the upper terrace", upper, sentries);
 
         var air = MissionParts.Gunship(level, new Vector3(0f, 9f, 134f), 26f, 22f, 18f, (new Vector3(-70f, 36f, 180f), new Vector3(70f, 36f, 180f)), hitPoints: 360f);
         var courtTrigger = MissionParts.Wake(level, "Court trigger", new Vector3(0f, 10.5f, 116f), new Vector3(10f, 3f, 3f), radio, "Gunship over the keep!", [.. court, air]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Enemies;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.State;
 
@@ -22,7 +23,9 @@ public static partial class NightCheckpoint
         var yard = MissionParts.Squad(level, "Customs guard", awake: false,
             (new Vector3(-5f, 0f, 64f), 180f), (new Vector3(6f, 0f, 76f), 180f), (new Vector3(-8f, 0f, 50f), 170f));
         var gate = MissionParts.Squad(level, "Gate guard", awake: false, (new Vector3(-13f, 0f, 88f), 160f), (new Vector3(14f, 0f, 86f), 200f));
-        MissionParts.Wake(level, "Canopy trigger", new Vector3(0f, 1.5f, 30f), new Vector3(46f, 3f, 3f), radio, "Guards in the customs yard", yard);
+        var dead = MissionParts.Walkers(level, "Crossing zombie", EnemyKind.Zombie,
+            (new Vector3(-6f, 0f, 44f), 180f), (new Vector3(7f, 0f, 48f), 190f), (new Vector3(0f, 0f, 58f), 180f));
+        MissionParts.Wake(level, "Canopy trigger", new Vector3(0f, 1.5f, 30f), new Vector3(46f, 3f, 3f), radio, "Guards and the dead in the customs yard", yard, dead);
 
         var codes = MissionParts.Item(level, "Guard house laptop", new Vector3(10.4f, 0f, 62.2f), -90f, GateCodes, "Read the gate codes", "Gate codes copied", laptop: true);
         codes.action.AddSetActive(gate[0], true).AddSetActive(gate[1], true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Enemies;
 using Orvanta.Content.Sounds;
 using Orvanta.Platform.Core;
 
@@ -21,7 +22,12 @@ public static partial class OldRefinery
             (new Vector3(5f, 0f, 95f), 180f), (new Vector3(-8f, 0f, 99f), 170f), (new Vector3(6f, 0f, 74f), 200f));
         var control = MissionParts.Squad(level, "Control room guard", awake: false,
             (new Vector3(-8f, 0f, 108f), 180f), (new Vector3(8f, 0f, 112f), 180f), (new Vector3(-16f, 0f, 112f), 160f));
-        MissionParts.Wake(level, "Pipe bridge trigger", new Vector3(0f, 1.5f, 56f), new Vector3(80f, 3f, 4f), radio, "Movement by the furnace house", furnace);
+        var workers = MissionParts.Walkers(level, "Refinery worker", EnemyKind.ZombieWorker,
+            (new Vector3(-12f, 0f, 30f), 180f), (new Vector3(12f, 0f, 34f), 190f));
+        var shift = MissionParts.Walkers(level, "Night shift", EnemyKind.ZombieWorker,
+            (new Vector3(-6f, 0f, 84f), 180f), (new Vector3(12f, 0f, 90f), 190f), (new Vector3(0f, 0f, 100f), 180f));
+        MissionParts.Wake(level, "Tank farm trigger", new Vector3(0f, 1.5f, 6f), new Vector3(80f, 3f, 4f), radio, "The dead are working the tanks", [], workers);
+        MissionParts.Wake(level, "Pipe bridge trigger", new Vector3(0f, 1.5f, 56f), new Vector3(80f, 3f, 4f), radio, "Movement by the furnace house", furnace, shift);
 
         var allSet = new EventList().Add(radio, "Say", RadioLines.Get("ChargesSet"));
         foreach (var guard in control) allSet.AddSetActive(guard, true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Enemies;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.Enemies;
 using Orvanta.Platform.Core;
@@ -27,7 +28,11 @@ public static partial class RebelCompound
             (new Vector3(-3f, 0f, 64f), 180f), (new Vector3(6f, 0f, 78f), 190f), (new Vector3(-14f, 0f, 58f), 170f), (new Vector3(10f, 0f, 54f), 200f));
         var house = MissionParts.Squad(level, "Commander's guard", awake: false,
             (new Vector3(-9f, 0f, 88f), 180f), (new Vector3(10f, 0f, 86f), 180f), (new Vector3(-4f, 0f, 91f), 180f));
-        MissionParts.Wake(level, "Huts trigger", new Vector3(0f, 1.5f, 44f), new Vector3(68f, 3f, 4f), radio, "More of them among the huts", huts);
+        var sentries = MissionParts.Walkers(level, "Rebel sentry", EnemyKind.Soldier, (new Vector3(-6f, 0f, 20f), 170f), (new Vector3(8f, 0f, 22f), 190f));
+        var pen = MissionParts.Walkers(level, "Prisoner", EnemyKind.Zombie,
+            (new Vector3(-16f, 0f, 74f), 180f), (new Vector3(-12f, 0f, 78f), 170f), (new Vector3(18f, 0f, 52f), 200f));
+        MissionParts.Wake(level, "Gate trigger", new Vector3(0f, 1.5f, 13f), new Vector3(68f, 3f, 3f), radio, "Sentries at the gate", [], sentries);
+        MissionParts.Wake(level, "Huts trigger", new Vector3(0f, 1.5f, 44f), new Vector3(68f, 3f, 4f), radio, "Their prisoners have turned", huts, pen);
 
         var humvee = MissionParts.Humvee(level, "Commander's humvee", PatrolRoute, 6f, goal.SceneObject, driverHealth: 60f, awake: false);
         var driver = humvee.GetComponentInChildren<DriverScript>(includeInactive: true)!;
