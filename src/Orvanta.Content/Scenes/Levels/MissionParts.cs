@@ -375,7 +375,7 @@ public static class MissionParts
         canvas.Transform.SetParent(level.Root.Transform, keepWorld: false);
         var plate = Ui.Image(canvas, UiSprites.Rounded, new Color(0.04f, 0.06f, 0.08f, 0.62f), "Clock");
         plate.PointerTarget = false;
-        plate.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(260f, 46f), new Vector2(0.5f, 1f));
+        plate.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0f, -68f), new Vector2(240f, 42f), new Vector2(0.5f, 1f));
         var label = Ui.Label(plate, "", 24f, Color.FromHex("#FFC857"), TextAnchor.MiddleCenter);
         label.RectTransform.Stretch();
         var clock = waves.AddComponent(new SurvivalClock { seconds = seconds > 0f ? seconds : 180f, label = label });
