@@ -59,12 +59,7 @@ public static class GameSounds
         new("LevelClear", MusicSounds.LevelClear, M, 1f),
         new("DeathSting", MusicSounds.DeathSting, M, 1f),
         new("BattleAmbience", WorldSounds.BattleAmbience, A, -3f, new LoopTiming(60f, 12)),
-        new("RadioKillConfirmed", r => VoiceSounds.Radio(r, "kill con-firmed", 118f), V, -1f),
-        new("RadioTargetDown", r => VoiceSounds.Radio(r, "tar-get down", 112f), V, -1f),
-        new("RadioEnemyReloading", r => VoiceSounds.Radio(r, "e-ne-my re-loa-ding", 122f), V, -1f),
-        new("RadioEnemyEngaging", r => VoiceSounds.Radio(r, "e-ne-my en-ga-ging", 116f), V, -1f),
-        new("RadioReloading", r => VoiceSounds.Radio(r, "re-loa-ding", 128f), V, -1f),
-        new("RadioHeadshot", r => VoiceSounds.Radio(r, "head-shot", 120f), V, -1f),
+        .. RadioLines.Names.Select(line => new SoundRecipe("Radio" + line, r => RadioLines.OverTheRadio(line, r), V, -1f)),
     ];
 
     /// <summary>Names of all sounds, in sound-board order.</summary>
