@@ -63,8 +63,9 @@ internal static class SoundCommands
         var s = clip.Samples;
         var rate = clip.SampleRate;
         var loop = recipe.Loop is { } timing
-            ? string.Format(CultureInfo.InvariantCulture, "{0} beats at {1} bpm, off by {2} samples, join {3:F2} x",
-                timing.Beats, timing.BeatsPerMinute, s.Length - (int)MathF.Round(timing.Seconds * rate), ClipMeter.SeamRatio(s))
+            ? string.Format(CultureInfo.InvariantCulture, "{0} beats at {1} bpm, off by {2} samples, join {3:F2} x, level step {4:F1} dB past the bar lines",
+                timing.Beats, timing.BeatsPerMinute, s.Length - (int)MathF.Round(timing.Seconds * rate), ClipMeter.SeamRatio(s),
+                ClipMeter.JoinStepDb(s, rate, timing.Bar))
             : "";
         return string.Format(CultureInfo.InvariantCulture, "{0,-20} {1,-13} {2,7:F3} {3,8:F1} {4,8:F1} {5,8:F5} {6,8:F1} {7,6:P0} {8,7:P0} {9}",
             clip.Name, recipe.Category, clip.Length, ClipMeter.Db(ClipMeter.Peak(s)), ClipMeter.Loudness(s, rate), ClipMeter.Dc(s),

@@ -32,9 +32,11 @@ public sealed class ClipTableTests
         if (recipe.Loop is { } loop)
         {
             // A whole number of beats at its tempo (to the sample), and the end runs into the start as smoothly
-            // as the sound moves anywhere else.
+            // as the sound moves anywhere else: no click, and no swell or fade the bar lines inside do not have.
             Assert.InRange(s.Length - loop.Seconds * clip.SampleRate, -1f, 1f);
             Assert.True(ClipMeter.SeamRatio(s) < 2f, $"join {ClipMeter.SeamRatio(s):F1} x");
+            var step = ClipMeter.JoinStepDb(s, clip.SampleRate, loop.Bar);
+            Assert.True(step < 1f, $"level steps {step:F1} dB at the join");
         }
         else
         {
