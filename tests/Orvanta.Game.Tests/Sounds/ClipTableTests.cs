@@ -58,7 +58,7 @@ public sealed class ClipTableTests
     }
 
     [Fact]
-    public void The_export_writes_every_sound_as_a_wav_named_after_it()
+    public void The_export_writes_every_sound_as_a_wav_named_after_it_and_draws_a_spectrogram()
     {
         var folder = Directory.CreateTempSubdirectory("orvanta-sounds-").FullName;
         try
@@ -68,6 +68,11 @@ public sealed class ClipTableTests
             var written = Directory.GetFiles(Path.Join(folder, "wav")).Select(Path.GetFileName).Order(StringComparer.Ordinal);
             Assert.Equal(GameSounds.Names.Select(n => n + ".wav").Order(StringComparer.Ordinal), written);
             Assert.Contains("RifleShot", output.ToString(), StringComparison.Ordinal);
+
+            var png = Path.Join(folder, "rotor.png");
+            Assert.Equal(SoundCommands.Done, SoundCommands.Run(["spectrogram", "RotorLoop", png], output));
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(png)[..4]);
+            Assert.Equal(SoundCommands.BadUsage, SoundCommands.Run(["spectrogram", "NoSuchSound", png], output));
 
             Assert.Equal(SoundCommands.BadUsage, SoundCommands.Run(["export"], output));
             Assert.Equal(SoundCommands.BadUsage, SoundCommands.Run(["play", folder], output));
