@@ -33,8 +33,8 @@ public static class GameSounds
         new("Footstep2", r => WorldSounds.Footstep(r, 0.85f), F, 0f),
         new("Footstep3", r => WorldSounds.Footstep(r, 1.15f), F, 0f),
         new("Footstep4", r => WorldSounds.Footstep(r, 0.95f), F, 0f),
-        new("ZombieIdle", VoiceSounds.ZombieIdle, V, -2f),
-        new("ZombieChase", VoiceSounds.ZombieChase, V, 0f),
+        new("ZombieIdle", VoiceSounds.ZombieIdle, V, -3f),
+        new("ZombieChase", VoiceSounds.ZombieChase, V, -2f),
         new("ZombieDeath", VoiceSounds.ZombieDeath, V, 0f),
         new("SoldierContact", r => VoiceSounds.Shout(r, "con-tact", 125f), V, 0f),
         new("SoldierMove", r => VoiceSounds.Shout(r, "go go go", 135f), V, 0f),
@@ -55,11 +55,13 @@ public static class GameSounds
         new("TakePill", InterfaceSounds.Heal, I, -1f),
         new("UiClick", InterfaceSounds.Click, I, -3f),
         new("MenuTheme", MusicSounds.MenuTheme, M, 0f, new LoopTiming(MusicSounds.MenuTempo, 32, 4)),
-        new("TensionLoop", MusicSounds.TensionLoop, M, 0f, new LoopTiming(MusicSounds.TensionTempo, 32, 4)),
+        // The combat music plays under the radio and the gunfire, so it sits below the menu's theme.
+        new("TensionLoop", MusicSounds.TensionLoop, M, -3f, new LoopTiming(MusicSounds.TensionTempo, 32, 4)),
         new("LevelClear", MusicSounds.LevelClear, M, 1f),
         new("DeathSting", MusicSounds.DeathSting, M, 1f),
         new("BattleAmbience", WorldSounds.BattleAmbience, A, -3f, new LoopTiming(60f, 12)),
-        .. RadioLines.Names.Select(line => new SoundRecipe("Radio" + line, r => RadioLines.OverTheRadio(line, r), V, -1f)),
+        // The radio carries orders over a fight: on top of the voices, the growls a little under them.
+        .. RadioLines.Names.Select(line => new SoundRecipe("Radio" + line, r => RadioLines.OverTheRadio(line, r), V, 2.5f)),
     ];
 
     /// <summary>Names of all sounds, in sound-board order.</summary>
