@@ -38,6 +38,11 @@ public sealed class CutsceneAndRadioTests : IDisposable
         Assert.Same(manager.levelDataAsset.levels[0], manager.currentLevel);
         Assert.True(File.Exists(SaveFile.PathIn(_game.Engine.App.DataFolder)));
         Assert.True(_game.Engine.Logger.Contains(skip ? "Demo Skipped" : "Demo Completed"));
+        // The save written on leaving already owns the free starting carbine and pistol.
+        var saved = new GameData();
+        SaveFile.Read(File.ReadAllBytes(SaveFile.PathIn(_game.Engine.App.DataFolder)), saved, []);
+        Assert.Equal([-1], saved.mainWeaponIds!);
+        Assert.Equal([-1], saved.sideWeaponIds!);
     }
 
     [Fact]
