@@ -95,6 +95,6 @@ public sealed class CutsceneAndRadioTests : IDisposable
             volumes.Add(radio.reloadingSound.Volume);
         }
         Assert.True(volumes.Count > 6);
-        Assert.All(RadioLines.All.Values, c => Assert.InRange(c.Length, 0.8f, 6f));
+        Assert.All(RadioLines.Names, n => Assert.InRange(RadioLines.Get(n).Length, 0.8f, 6f));
     }
 }
