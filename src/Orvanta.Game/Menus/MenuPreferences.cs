@@ -47,7 +47,6 @@ public static class MenuPreferences
         }
     }
 
-    /// <summary>The sound volume is the master volume; music sources scale by the music volume on top.</summary>
     /// <summary>Sets the buses: music by the music volume, every other kind of sound by the sound volume
     /// (each change glides, so a slider drag does not click).</summary>
     public static void Apply(GlobalGameSetting gss)
