@@ -25,6 +25,18 @@ public static class RadioLines
         ("Opening3", "Get in, plant the charges, and get out. Overlord out."),
         ("GateOpen", "Gate is open. Move in."),
         ("ChargesSet", "All charges set. Get to the extraction point."),
+        ("CheckpointBrief", "Rebels hold the crossing. Get the gate codes and open the north gate."),
+        ("RefineryBrief", "Charge the column and the furnace, then take the control room."),
+        ("HarbourBrief", "Mine the weapons containers, then pull the harbour manifest."),
+        ("GunshipInbound", "Gunship inbound! Get under cover!"),
+        ("CompoundBrief", "The commander is in that compound. Blow his arms cache and stop the armoured car."),
+        ("VehicleDown", "The car is finished. Move on the house."),
+        ("CitadelBrief", "This is it, Ghost. Take the gate card from the bunkers and break into the citadel."),
+        ("RidgeBrief", "Three officers in the village below. Take them out from the ridge."),
+        ("ConvoyBrief", "The convoy is stopped in the canyon. Kill the armoured car and every crew."),
+        ("HoldOut", "Hold out, Ghost. The pick-up is on its way."),
+        ("PickupInbound", "Pick-up is inbound. One more minute!"),
+        ("TargetsDown", "All targets down. Good work, Ghost."),
     ];
 
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> s_clips = new(Load);
