@@ -21,8 +21,14 @@ public static class PlayerFactory
 {
     public const string PlayerTag = "Player";
 
-    /// <summary>Scale of the weapon models in hand, so they fill the lower right without hiding the view.</summary>
-    private const float ModelScale = 0.85f;
+    /// <summary>Scale of the weapon models in hand: about the size a held gun looks from behind its stock, low
+    /// in the right of the view and clear of the crosshair.</summary>
+    private const float ModelScale = 0.55f;
+
+    /// <summary>Where the weapon sits under the eye, and where its sights are on the model (unscaled).</summary>
+    private static readonly Vector3 HeldAt = new(0.17f, -0.175f, 0.34f);
+
+    private static readonly Vector3 Sights = new(0.014f, 0.12f, 0f);
 
     private static readonly Mesh FlashMesh = BuildFlash();
     private static readonly Material FlashMaterial = new(Color.FromHex("#FFD27A"), "Muzzle flash") { Emission = Color.FromHex("#FFB347"), Unlit = true };
@@ -78,7 +84,7 @@ public static class PlayerFactory
     {
         var kit = loadout.Kit;
         var holder = new SceneObject(loadout.Name, eye);
-        holder.Transform.LocalPosition = new Vector3(0.2f, -0.215f, 0.36f);
+        holder.Transform.LocalPosition = HeldAt;
         var model = WeaponModels.Create(kit.Model, holder.Transform);
         model.Transform.LocalRotation = Rotation.Euler(0f, -4f, 0f);
         model.Transform.LocalScale = new Vector3(ModelScale);
@@ -114,7 +120,7 @@ public static class PlayerFactory
             ReloadTime = kit.ReloadTime,
             ZoomFieldOfView = kit.ZoomFieldOfView,
             // Aiming brings the sights onto the line of the eye.
-            AimOffset = new Vector3(-0.188f, 0.113f, -0.17f),
+            AimOffset = new Vector3(-(HeldAt.X + Sights.X * ModelScale), -(HeldAt.Y + Sights.Y * ModelScale), -0.17f),
             ReloadSound = GameSounds.Get("Reload"),
             EquipSound = GameSounds.Get("WeaponEquip"),
         });

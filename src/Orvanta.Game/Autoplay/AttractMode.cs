@@ -1,4 +1,5 @@
 using Orvanta.Game.Mission;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
@@ -8,7 +9,8 @@ namespace Orvanta.Game.Autoplay;
 
 /// <summary>The main menu's attract mode: after a minute with no input in "MainMenu" the bot plays the first
 /// campaign level with the HUD, and any input (or the end of its run) returns to the menu. Nothing of the demo
-/// is kept: the progress is written before it starts and read back after it, and saving is off meanwhile.
+/// is kept: the progress is written before it starts and read back after it, and saving is off meanwhile; the
+/// demo shows no ads and sends no analytics events (the mission's service calls ask <see cref="Playing"/>).
 /// The program switches it on for window runs.</summary>
 public sealed class AttractMode : EngineSystem
 {
@@ -58,7 +60,9 @@ public sealed class AttractMode : EngineSystem
         var input = Engine.GetSystem<InputSystem>();
         var touched = input.AnyKeyDown || input.MouseDelta != System.Numerics.Vector2.Zero || input.MouseWheel != 0f || input.Touches.Count > 0
             || input.GetMouseButton(MouseButton.Left) || input.GetMouseButton(MouseButton.Right);
-        _idle = touched ? 0f : _idle + Engine.Clock.UnscaledDeltaTime;
+        // A player's ad on the menu is theirs to close: the demo waits until it is gone.
+        var adUp = AdsManager.Instance is { IsDestroyed: false, FullScreenAdShowing: true };
+        _idle = touched || adUp ? 0f : _idle + Engine.Clock.UnscaledDeltaTime;
         if (_idle >= IdleSeconds) Begin();
     }
 

@@ -246,9 +246,20 @@ public partial class BackHandler : Component
     {
         yield return new WaitSeconds(SlideTime);
         var manager = GameManager.Instance;
-        if (manager is not null && !manager.firstTime) onPlay.Invoke();
+        if (manager is not null && ReturningPlayer(manager)) onPlay.Invoke();
         else if (manager?.demoComplete == true) StartFirstLevel();
         else PlayOpeningScene();
+    }
+
+    /// <summary>Someone who has played before: the first-run flag is down, or (a save from before the lesson
+    /// cleared that flag) the lesson is finished and the first level cleared. Such a save has the flag put
+    /// down here, so the next save is right.</summary>
+    private static bool ReturningPlayer(GameManager manager)
+    {
+        if (!manager.firstTime) return true;
+        if (!manager.tutFinished || manager.levelDataAsset.levels.FirstOrDefault()?.status != Status.Cleared) return false;
+        manager.firstTime = false;
+        return true;
     }
 
     private IEnumerator FreeCoinsButton()

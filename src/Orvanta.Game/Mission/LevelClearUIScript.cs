@@ -28,6 +28,9 @@ public class LevelClearUIScript : Component
 
     public SceneObject? overlayUI;
 
+    /// <summary>The forward button's label: the next mission, or the finish after a list's last level.</summary>
+    public Text? nextLabel;
+
     protected override void OnEnabled()
     {
         GameManager.OnLevelClear.Subscribe(OnLevelClear);
@@ -62,6 +65,7 @@ public class LevelClearUIScript : Component
         var lm = LevelManager.Instance;
         var number = (gm?.currentLevel?.index ?? 0) + 1;
         if (levelTitle is not null) levelTitle.Content = "Level " + number + " Cleared";
+        if (nextLabel is not null) nextLabel.Content = gm?.GetNextLevel() is null ? "FINISH" : "NEXT MISSION";
         if (lm is null) return;
         if (reward is not null) reward.Content = "$ " + lm.score;
         if (accuracy is not null) accuracy.Content = AccuracyText(lm.headshots, lm.enemyKilled);

@@ -20,8 +20,16 @@ public class AimAssistToggle : Component
     public void UpdateUI()
     {
         if (_toggle is null || GameManager.Instance?.gss is not { } gss) return;
-        _toggle.Interactable = !gss.autofire;
+        ShowUsable(_toggle, !gss.autofire);
         _toggle.SetIsOnWithoutNotify(gss.aimassist);
+    }
+
+    /// <summary>Makes a settings box usable or not, and looks it: an unusable box and its label are faded.</summary>
+    internal static void ShowUsable(Toggle toggle, bool usable)
+    {
+        toggle.Interactable = usable;
+        var group = toggle.GetComponent<CanvasGroup>() ?? toggle.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = usable ? 1f : 0.38f;
     }
 
     public void SetAimAssist(bool value)

@@ -20,7 +20,7 @@ public class AutofireCheckbox : Component
     public void UpdateUI()
     {
         if (_toggle is null || GameManager.Instance?.gss is not { } gss) return;
-        _toggle.Interactable = !gss.aimassist;
+        AimAssistToggle.ShowUsable(_toggle, !gss.aimassist);
         _toggle.SetIsOnWithoutNotify(gss.autofire);
         // The in-game menu (when the scene has one) refreshes its fire buttons.
         SceneObject.SendMessageUpwards("UpdateText", requireReceiver: false);

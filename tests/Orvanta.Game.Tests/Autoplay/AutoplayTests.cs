@@ -1,8 +1,13 @@
 using System.Numerics;
+using Orvanta.Content.Catalogs;
 using Orvanta.Game.Autoplay;
 using Orvanta.Game.Mission;
+using Orvanta.Game.Services;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
+using Orvanta.Platform.Ads;
+using Orvanta.Platform.Analytics;
 using Orvanta.Platform.Core;
 
 namespace Orvanta.Game.Tests.Autoplay;
@@ -100,5 +105,33 @@ public sealed class AttractModeTests : IDisposable
         Assert.False(attract.Playing);
         Assert.False(GameManager.Instance!.cheatModeActivated);
         Assert.False(GameManager.Instance.tutFinished);
+    }
+
+    [Fact]
+    public void The_demo_shows_no_ads_and_sends_no_events_and_leaves_no_ad_up()
+    {
+        StateAssets.RegisterResources();
+        var ads = new LocalAdsProvider(new LocalAdsOptions { Creatives = ServiceAssets.HouseAds("https://example.com/store") });
+        _game.Engine.Services.Set<IAdsProvider>(ads);
+        var manager = ServiceAssets.AddAdsManager(new SceneObject("AdsManager"), GameSettings.Create());
+        _game.Until(() => ads.ConsentForm is not null, "the consent form");
+        ads.ConsentForm!.Accept();
+        _game.Until(() => manager.interAd?.CanShowAd() == true, "a loaded interstitial");
+
+        _game.Load("MainMenu");
+        var attract = _game.Engine.GetSystem<AttractMode>();
+        attract.IdleSeconds = 1f;
+        _game.Until(() => SceneObject.FindObjectOfType<Autoplayer>() is not null, "the demo mission", 5f);
+        _game.Wait(3f);
+        LevelManager.Instance!.ProgressAnalytics("Gate");
+        Assert.Null(ads.Showing);
+        Assert.True(manager.interAd!.CanShowAd());
+        Assert.Empty(((MemoryAnalytics)Analytics.Service).Events);
+
+        _game.Tap(Orvanta.Platform.Input.Key.Space);
+        _game.Until(() => _game.Engine.Scenes.ActiveSceneName == "MainMenu" && !attract.Playing, "the way back to the menu", 5f);
+        _game.Wait(1f);
+        Assert.Null(ads.Showing);
+        Assert.DoesNotContain(_game.Engine.Logger.Captured, e => e.Message == "Showing interstitial ad.");
     }
 }

@@ -91,14 +91,18 @@ public sealed class FrontEndTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, "OpeningDemo")]
-    [InlineData(true, true, "WeaponSelect")]
-    [InlineData(false, true, "MainMenu")]
-    public void Play_goes_where_the_first_run_flags_say(bool firstTime, bool demoComplete, string scene)
+    [InlineData(true, false, false, "OpeningDemo")]
+    [InlineData(true, true, false, "WeaponSelect")]
+    [InlineData(false, true, false, "MainMenu")]
+    // An older save: the lesson is done and the first level cleared, but the first-run flag was never cleared.
+    [InlineData(true, true, true, "MainMenu")]
+    public void Play_goes_where_the_first_run_flags_say(bool firstTime, bool demoComplete, bool firstLevelDone, string scene)
     {
         BootToHome();
         Manager.firstTime = firstTime;
         Manager.demoComplete = demoComplete;
+        Manager.tutFinished = firstLevelDone;
+        if (firstLevelDone) Manager.levelDataAsset.levels[0].status = Status.Cleared;
         _game.ClickOn("Button PLAY");
         _game.Wait(1.3f);
 

@@ -4,6 +4,7 @@ using Orvanta.Game.Tests.Support;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Input;
+using Orvanta.Platform.UI;
 
 namespace Orvanta.Game.Tests.Mission;
 
@@ -19,12 +20,16 @@ public sealed class CampaignFlowTests : IDisposable
 
     private string Scene => _game.Engine.Scenes.ActiveSceneName;
 
-    private void ClearAndPressNext()
+    /// <summary>Clears the mission and presses the clear screen's forward button, which must read
+    /// <paramref name="label"/>.</summary>
+    private void ClearAndPressNext(string label)
     {
         LevelManager.Instance!.ClearLevel(0f);
         var screen = LevelManager.Instance.LevelClearUi!;
         _game.Until(() => screen.ActiveSelf, "the level-clear screen");
         _game.Wait(0.5f);
+        var button = SceneObject.Find("Button NEXT MISSION")!;
+        Assert.Equal(label, button.GetComponentInChildren<Text>()!.Content);
         _game.ClickOn("Button NEXT MISSION");
     }
 
@@ -36,7 +41,7 @@ public sealed class CampaignFlowTests : IDisposable
         _game.Wait(1.8f);
         _game.Hold(Key.W, 0.1f);
         Assert.False(PlayerPause.IsPaused);
-        ClearAndPressNext();
+        ClearAndPressNext("NEXT MISSION");
         _game.Until(() => Scene == "WeaponSelect", "the armory after the next button", 10f);
         Assert.Equal("Night Checkpoint", Manager.currentLevel!.levelname);
         Assert.Equal(Status.Unlocked, Manager.currentLevel.status);
@@ -61,7 +66,7 @@ public sealed class CampaignFlowTests : IDisposable
         _game.TutorialSeen();
         Manager.currentLevel = Manager.levelDataAsset.levels[^1];
         _game.Engine.Logger.ExpectError("Next level is null");
-        ClearAndPressNext();
+        ClearAndPressNext("FINISH");
         _game.Until(() => Scene == "EndScene", "the closing scene after the last level", 10f);
         Assert.Equal(Status.Cleared, Manager.levelDataAsset.levels[^1].status);
     }

@@ -4,6 +4,7 @@ using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Input;
+using Orvanta.Platform.UI;
 
 namespace Orvanta.Game.Tests.Player;
 
@@ -130,5 +131,25 @@ public sealed class CrosshairTests
         var crosshair = game.Player.GetComponent<AimAssistCrosshair>()!;
         Assert.Null(crosshair.m_CurrentTrackedEnemy);
         Assert.True(PlayerFixture.AngleTo(game.Player, enemy.Transform.Position) > 1f);
+    }
+
+    [Fact]
+    public void The_in_game_aim_assist_box_is_faded_and_dead_while_autofire_is_on()
+    {
+        using var game = PlayerFixture.Start(m => (m.gss.autofire, m.gss.aimassist) = (true, false));
+        game.Tap(Key.P);
+        var assist = SceneObject.FindObjectOfType<AimAssistToggle>()!.GetComponent<Toggle>()!;
+        Assert.True(assist.SceneObject.ActiveInHierarchy);
+        Assert.False(assist.Interactable);
+        Assert.True(assist.GetComponent<CanvasGroup>()!.Alpha < 0.5f);
+        game.ClickOn(assist.SceneObject.Name);
+        Assert.False(GameManager.Instance!.gss.aimassist);
+
+        game.ClickOn("Toggle Autofire");
+        Assert.False(GameManager.Instance.gss.autofire);
+        Assert.True(assist.Interactable);
+        Assert.Equal(1f, assist.GetComponent<CanvasGroup>()!.Alpha);
+        game.ClickOn(assist.SceneObject.Name);
+        Assert.True(GameManager.Instance.gss.aimassist);
     }
 }

@@ -191,7 +191,7 @@ public static class MissionHud
         panel.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 330f));
         var title = Ui.Label(panel, "PAUSED", 44f, Theme.Text, TextAnchor.MiddleCenter);
         title.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(360f, 56f), new Vector2(0.5f, 1f));
-        var sub = Ui.Label(panel, "Mission progress is saved", 16f, Theme.MutedText, TextAnchor.MiddleCenter);
+        var sub = Ui.Label(panel, "Coins are kept · quitting restarts the mission", 16f, Theme.MutedText, TextAnchor.MiddleCenter);
         sub.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(360f, 22f), new Vector2(0.5f, 1f));
         var resume = Ui.Button(panel, "RESUME", ButtonStyle.Primary, UiSprites.Arrow(MoveDirection.Right), Theme);
         resume.RectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(320f, 56f), new Vector2(0.5f, 0f));

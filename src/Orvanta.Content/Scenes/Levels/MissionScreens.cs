@@ -67,6 +67,7 @@ public static class MissionScreens
         var next = Ui.Button(panel, "NEXT MISSION", ButtonStyle.Primary, UiSprites.Arrow(MoveDirection.Right), Theme);
         next.RectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(250f, 56f), new Vector2(0.5f, 0f));
         next.OnClick.Add(screen, nameof(LevelClearUIScript.PlayNextLevel), false);
+        screen.nextLabel = next.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         var restart = Ui.Button(panel, "REPLAY", ButtonStyle.Secondary, null, Theme);
         restart.RectTransform.Anchor(new Vector2(0f, 0f), new Vector2(30f, 28f), new Vector2(130f, 56f));
         restart.OnClick.Add(screen, nameof(LevelClearUIScript.RestartLevel));

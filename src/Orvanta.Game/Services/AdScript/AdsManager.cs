@@ -242,8 +242,9 @@ public class AdsManager : Component
         StartSequence(nameof(RequestInterHF), 0.3f);
     }
 
-    private static void InterstitialEvents(IInterstitialAd ad, Action reload)
+    private void InterstitialEvents(IInterstitialAd ad, Action reload)
     {
+        WatchFullScreen(ad);
         ad.Paid += value => Log.Info(Paid("Interstitial ad paid {0} {1}.", value));
         ad.ImpressionRecorded += () => Log.Info("Interstitial ad recorded an impression.");
         ad.Clicked += () => Log.Info("Interstitial ad was clicked.");
@@ -331,8 +332,9 @@ public class AdsManager : Component
         });
     }
 
-    private static void RewardedEvents(IRewardedAd ad, Action reload)
+    private void RewardedEvents(IRewardedAd ad, Action reload)
     {
+        WatchFullScreen(ad);
         ad.Paid += value => Log.Info(Paid("Rewarded ad paid {0} {1}.", value));
         ad.ImpressionRecorded += () => Log.Info("Rewarded ad recorded an impression.");
         ad.Clicked += () => Log.Info("Rewarded ad was clicked.");
@@ -346,6 +348,20 @@ public class AdsManager : Component
         {
             reload();
             Log.Error("Rewarded ad failed to open full screen content with error : " + error);
+        };
+    }
+
+    /// <summary>True while one of this manager's full-screen ads is on screen.</summary>
+    public bool FullScreenAdShowing => _onScreen is not null;
+
+    private IFullScreenAd? _onScreen;
+
+    private void WatchFullScreen(IFullScreenAd ad)
+    {
+        ad.FullScreenOpened += () => _onScreen = ad;
+        ad.FullScreenClosed += () =>
+        {
+            if (_onScreen == ad) _onScreen = null;
         };
     }
 
