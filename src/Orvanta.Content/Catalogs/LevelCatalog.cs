@@ -11,7 +11,9 @@ public static class LevelCatalog
     private const int TargetScene = SceneCatalog.TargetScene;
     private const int SurvivalScene = SceneCatalog.SurvivalScene;
 
-    /// <summary>A fresh catalog with the campaign's first level open and everything else locked.</summary>
+    /// <summary>A fresh catalog with the first level of each list open (the campaign, the target operations and
+    /// survival) and everything else locked. The target and survival lists are not saved, so their first levels
+    /// are open at every start and clearing one opens the next for the rest of the run.</summary>
     public static LevelDataAsset Create()
     {
         var catalog = new LevelDataAsset();
@@ -36,9 +38,9 @@ public static class LevelCatalog
             });
         }
 
-        catalog.tLevels.Add(new TargetLevel("Sniper Ridge", LevelsType.TargetLevels, Status.Locked) { index = 0, sceneIdx = TargetScene, targets = 3 });
+        catalog.tLevels.Add(new TargetLevel("Sniper Ridge", LevelsType.TargetLevels, Status.Unlocked) { index = 0, sceneIdx = TargetScene, targets = 3 });
         catalog.tLevels.Add(new TargetLevel("Convoy Ambush", LevelsType.TargetLevels, Status.Locked) { index = 1, sceneIdx = TargetScene, targets = 5 });
-        catalog.sLevels.Add(new SurvivalLevel("Last Stand", LevelsType.SurvivalLevels, Status.Locked) { index = 0, sceneIdx = SurvivalScene, timeSurvived = 180f });
+        catalog.sLevels.Add(new SurvivalLevel("Last Stand", LevelsType.SurvivalLevels, Status.Unlocked) { index = 0, sceneIdx = SurvivalScene, timeSurvived = 180f });
         catalog.sLevels.Add(new SurvivalLevel("Dead Of Night", LevelsType.SurvivalLevels, Status.Locked) { index = 1, sceneIdx = SurvivalScene, timeSurvived = 300f });
         foreach (var level in catalog.levels.Concat(catalog.tLevels).Concat(catalog.sLevels)) level.levelIcon = LevelIcons.For(level.levelname);
         return catalog;

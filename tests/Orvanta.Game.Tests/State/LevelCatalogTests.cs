@@ -61,12 +61,13 @@ public sealed class LevelCatalogTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_catalog_opens_the_first_campaign_level_only()
+    public void The_shipped_catalog_opens_the_first_level_of_each_list_only()
     {
         var c = LevelCatalog.Create();
         Assert.Equal((6, 2, 2), (c.levels.Count, c.tLevels.Count, c.sLevels.Count));
         Assert.Equal([Status.Unlocked, Status.Locked, Status.Locked, Status.Locked, Status.Locked, Status.Locked], c.levels.Select(l => l.status));
-        Assert.All(c.tLevels.Concat<Level>(c.sLevels), l => Assert.Equal(Status.Locked, l.status));
+        Assert.Equal([Status.Unlocked, Status.Locked], c.tLevels.Select(l => l.status));
+        Assert.Equal([Status.Unlocked, Status.Locked], c.sLevels.Select(l => l.status));
         Assert.Equal(Enumerable.Range(0, 6), c.levels.Select(l => l.index));
         var all = c.levels.Concat(c.tLevels).Concat(c.sLevels).ToList();
         Assert.Equal(all.Count, all.Select(l => l.levelname).Distinct().Count());

@@ -121,7 +121,7 @@ public sealed class SaveRoundTripTests : IDisposable
     public void Only_the_campaign_is_saved_and_matched_by_position()
     {
         var gm = _f.Manager;
-        gm.levelDataAsset.tLevels[0].status = Status.Cleared;
+        gm.levelDataAsset.tLevels[1].status = Status.Cleared;
         gm.levelDataAsset.sLevels[1].status = Status.Unlocked;
         gm.Save();
 
@@ -129,7 +129,7 @@ public sealed class SaveRoundTripTests : IDisposable
         // A catalog that grew by a level since the save: the new one keeps its authored state.
         next.levelDataAsset.levels.Add(new Level("Bonus", LevelsType.Levels, Status.Unlocked));
         next.Load();
-        Assert.Equal(Status.Locked, next.levelDataAsset.tLevels[0].status);
+        Assert.Equal(Status.Locked, next.levelDataAsset.tLevels[1].status);
         Assert.Equal(Status.Locked, next.levelDataAsset.sLevels[1].status);
         Assert.Equal(Status.Unlocked, next.levelDataAsset.levels[^1].status);
 
