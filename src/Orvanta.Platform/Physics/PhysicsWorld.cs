@@ -415,6 +415,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (t.Version == c.SyncedVersion || c.OwnBody is not { } own) continue;
             if (t.LossyScale != c.BuiltScale)
             {
+                StaticPieceMoved(c);
                 Rebuild(c);
                 i = _ownBodied.IndexOf(c);
                 continue;
@@ -422,7 +423,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             own.Position = (t.Position + c.OwnBodyOffset).ToJ();
             if (!c.IsOwnBodied) own.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = t.Version;
-            if (IsStatic(c)) _staticVersion++;
+            if (IsStatic(c)) StaticPieceMoved(c);
         }
     }
 
@@ -457,7 +458,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 c.OwnBody.Position = (c.Transform.Position + c.OwnBodyOffset).ToJ();
                 if (!c.IsOwnBodied) c.OwnBody.Orientation = c.Transform.Rotation.ToJ();
                 c.SyncedVersion = c.Transform.Version;
-                if (IsStatic(c)) _staticVersion++;
+                if (IsStatic(c)) StaticPieceMoved(c);
             }
         }
     }
