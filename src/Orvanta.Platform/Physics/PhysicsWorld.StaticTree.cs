@@ -71,6 +71,12 @@ public sealed partial class PhysicsWorld
             _staticShapes.Clear();
             _builtStaticVersion = _staticVersion;
         }
+        PrepareMovers();
+    }
+
+    /// <summary>Lists the moving shapes again when bodies, controllers or moved static pieces have changed.</summary>
+    private void PrepareMovers()
+    {
         if (_builtMoverVersion != _moverVersion)
         {
             // Filled in place: figures come and go during a fight, and each change lands here.
