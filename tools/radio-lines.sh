@@ -25,6 +25,18 @@ lines=(
   "Opening3|en-gb+m4|150|28|Get in, plant the charges, and get out. Overlord out."
   "GateOpen|en-gb+m4|160|30|Gate is open. Move in."
   "ChargesSet|en-gb+m4|160|30|All charges set. Get to the extraction point."
+  "CheckpointBrief|en-gb+m4|158|30|Rebels hold the crossing. Get the gate codes and open the north gate."
+  "RefineryBrief|en-gb+m4|158|30|Charge the column and the furnace, then take the control room."
+  "HarbourBrief|en-gb+m4|158|30|Mine the weapons containers, then pull the harbour manifest."
+  "GunshipInbound|en-gb+m4|158|30|Gunship inbound! Get under cover!"
+  "CompoundBrief|en-gb+m4|158|30|The commander is in that compound. Blow his arms cache and stop the armoured car."
+  "VehicleDown|en-gb+m4|158|30|The car is finished. Move on the house."
+  "CitadelBrief|en-gb+m4|158|30|This is it, Ghost. Take the gate card from the bunkers and break into the citadel."
+  "RidgeBrief|en-gb+m4|158|30|Three officers in the village below. Take them out from the ridge."
+  "ConvoyBrief|en-gb+m4|158|30|The convoy is stopped in the canyon. Kill the armoured car and every crew."
+  "HoldOut|en-gb+m4|158|30|Hold out, Ghost. The pick-up is on its way."
+  "PickupInbound|en-gb+m4|158|30|Pick-up is inbound. One more minute!"
+  "TargetsDown|en-gb+m4|158|30|All targets down. Good work, Ghost."
 )
 
 for entry in "${lines[@]}"; do

@@ -33,8 +33,8 @@ public static class GameSounds
         new("Footstep2", r => WorldSounds.Footstep(r, 0.85f), F, 0f),
         new("Footstep3", r => WorldSounds.Footstep(r, 1.15f), F, 0f),
         new("Footstep4", r => WorldSounds.Footstep(r, 0.95f), F, 0f),
-        new("ZombieIdle", VoiceSounds.ZombieIdle, V, -2f),
-        new("ZombieChase", VoiceSounds.ZombieChase, V, 0f),
+        new("ZombieIdle", VoiceSounds.ZombieIdle, V, -3f),
+        new("ZombieChase", VoiceSounds.ZombieChase, V, -2f),
         new("ZombieDeath", VoiceSounds.ZombieDeath, V, 0f),
         new("SoldierContact", r => VoiceSounds.Shout(r, "con-tact", 125f), V, 0f),
         new("SoldierMove", r => VoiceSounds.Shout(r, "go go go", 135f), V, 0f),
@@ -54,17 +54,14 @@ public static class GameSounds
         new("Achievement", InterfaceSounds.Achievement, I, 0f),
         new("TakePill", InterfaceSounds.Heal, I, -1f),
         new("UiClick", InterfaceSounds.Click, I, -3f),
-        new("MenuTheme", MusicSounds.MenuTheme, M, 0f, new LoopTiming(MusicSounds.MenuTempo, 32)),
-        new("TensionLoop", MusicSounds.TensionLoop, M, 0f, new LoopTiming(MusicSounds.TensionTempo, 32)),
+        new("MenuTheme", MusicSounds.MenuTheme, M, 0f, new LoopTiming(MusicSounds.MenuTempo, 32, 4)),
+        // The combat music plays under the radio and the gunfire, so it sits below the menu's theme.
+        new("TensionLoop", MusicSounds.TensionLoop, M, -3f, new LoopTiming(MusicSounds.TensionTempo, 32, 4)),
         new("LevelClear", MusicSounds.LevelClear, M, 1f),
         new("DeathSting", MusicSounds.DeathSting, M, 1f),
         new("BattleAmbience", WorldSounds.BattleAmbience, A, -3f, new LoopTiming(60f, 12)),
-        new("RadioKillConfirmed", r => VoiceSounds.Radio(r, "kill con-firmed", 118f), V, -1f),
-        new("RadioTargetDown", r => VoiceSounds.Radio(r, "tar-get down", 112f), V, -1f),
-        new("RadioEnemyReloading", r => VoiceSounds.Radio(r, "e-ne-my re-loa-ding", 122f), V, -1f),
-        new("RadioEnemyEngaging", r => VoiceSounds.Radio(r, "e-ne-my en-ga-ging", 116f), V, -1f),
-        new("RadioReloading", r => VoiceSounds.Radio(r, "re-loa-ding", 128f), V, -1f),
-        new("RadioHeadshot", r => VoiceSounds.Radio(r, "head-shot", 120f), V, -1f),
+        // The radio carries orders over a fight: on top of the voices, the growls a little under them.
+        .. RadioLines.Names.Select(line => new SoundRecipe("Radio" + line, r => RadioLines.OverTheRadio(line, r), V, 2.5f)),
     ];
 
     /// <summary>Names of all sounds, in sound-board order.</summary>

@@ -25,15 +25,26 @@ public static class RadioLines
         ("Opening3", "Get in, plant the charges, and get out. Overlord out."),
         ("GateOpen", "Gate is open. Move in."),
         ("ChargesSet", "All charges set. Get to the extraction point."),
+        ("CheckpointBrief", "Rebels hold the crossing. Get the gate codes and open the north gate."),
+        ("RefineryBrief", "Charge the column and the furnace, then take the control room."),
+        ("HarbourBrief", "Mine the weapons containers, then pull the harbour manifest."),
+        ("GunshipInbound", "Gunship inbound! Get under cover!"),
+        ("CompoundBrief", "The commander is in that compound. Blow his arms cache and stop the armoured car."),
+        ("VehicleDown", "The car is finished. Move on the house."),
+        ("CitadelBrief", "This is it, Ghost. Take the gate card from the bunkers and break into the citadel."),
+        ("RidgeBrief", "Three officers in the village below. Take them out from the ridge."),
+        ("ConvoyBrief", "The convoy is stopped in the canyon. Kill the armoured car and every crew."),
+        ("HoldOut", "Hold out, Ghost. The pick-up is on its way."),
+        ("PickupInbound", "Pick-up is inbound. One more minute!"),
+        ("TargetsDown", "All targets down. Good work, Ghost."),
     ];
 
-    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> s_clips = new(Load);
-
-    public static IReadOnlyDictionary<string, AudioClip> All => s_clips.Value;
+    /// <summary>The lines' names, as <see cref="Get"/> takes them (the clip of each is "Radio" and the name).</summary>
+    public static IEnumerable<string> Names => s_lines.Select(l => l.Name);
 
     /// <summary>The line of that name; an unknown name says which exist.</summary>
     public static AudioClip Get(string name) =>
-        All.TryGetValue("Radio" + name, out var clip) ? clip : throw new KeyNotFoundException($"No radio line '{name}'. Lines: {string.Join(", ", s_lines.Select(l => l.Name))}");
+        s_lines.Any(l => l.Name == name) ? GameSounds.Get("Radio" + name) : throw new KeyNotFoundException($"No radio line '{name}'. Lines: {string.Join(", ", s_lines.Select(l => l.Name))}");
 
     /// <summary>The lists the game manager hands to the radio.</summary>
     public static RadioSounds Sounds() => new()
@@ -49,20 +60,14 @@ public static class RadioLines
         foreach (var (name, words) in s_lines) RadioSubtitles.Lines["Radio" + name] = words;
     }
 
-    private static IReadOnlyDictionary<string, AudioClip> Load()
+    /// <summary>The line as the radio carries it, unlevelled (the sound recipes level it with the other voices).</summary>
+    public static float[] OverTheRadio(string name, RandomSource random)
     {
-        var assembly = typeof(RadioLines).Assembly;
-        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var (name, _) in s_lines)
-        {
-            using var stream = assembly.GetManifestResourceStream($"Radio.{name}.wav")
-                ?? throw new InvalidOperationException($"The radio line {name} is missing from the build: run tools/radio-lines.sh");
-            using var memory = new MemoryStream();
-            stream.CopyTo(memory);
-            var speech = WavFile.Read(name, memory.ToArray());
-            clips["Radio" + name] = new AudioClip("Radio" + name, Synth.SampleRate, OverTheRadio(Resample(speech), new RandomSource(name.Length * 7919)));
-        }
-        return clips;
+        using var stream = typeof(RadioLines).Assembly.GetManifestResourceStream($"Radio.{name}.wav")
+            ?? throw new InvalidOperationException($"The radio line {name} is missing from the build: run tools/radio-lines.sh");
+        using var memory = new MemoryStream();
+        stream.CopyTo(memory);
+        return OverTheRadio(Resample(WavFile.Read(name, memory.ToArray())), random);
     }
 
     /// <summary>Brings speech to the mixer's rate, so the radio filter's frequencies mean what they say.</summary>
@@ -85,16 +90,24 @@ public static class RadioLines
     {
         const float lead = 0.12f;
         var length = speech.Length / (float)Synth.SampleRate;
-        var b = Synth.Buffer(lead + length + 0.2f);
+        var b = Synth.Buffer(lead + length + 0.25f);
         Squelch(b, r, 0f);
         Synth.Mix(b, speech, 1f, lead);
-        Synth.Noise(b, r, 0f, lead + length + 0.1f, 0.03f);
+        var hiss = Synth.Buffer(lead + length + 0.1f);
+        Synth.Noise(hiss, r, 0f, 1e3f, 0.03f);
+        Synth.Envelope(hiss, 0f, 0.01f, lead + length, 0.09f);
+        Synth.Mix(b, hiss);
+        Squelch(b, r, lead + length + 0.05f);
+        // The narrow, crunchy band of a field radio, squelches and all; the crunch is filtered again so that
+        // what it adds stays in the band.
         Synth.Filter(b, FilterKind.HighPass, 400f, 400f, 0.9f);
         Synth.Filter(b, FilterKind.LowPass, 3200f, 3200f, 0.9f);
         Synth.Filter(b, FilterKind.Peak, 1600f, 1600f, 1.1f, gainDb: 5f);
-        Synth.Drive(b, 2.2f);
-        Squelch(b, r, lead + length + 0.05f);
         Synth.Normalize(b, 0.85f);
+        Synth.Drive(b, 2.2f);
+        Synth.Filter(b, FilterKind.HighPass, 350f, 350f, 0.7f);
+        Synth.Filter(b, FilterKind.HighPass, 350f, 350f, 0.7f);
+        Synth.Filter(b, FilterKind.LowPass, 3600f, 3600f, 0.7f);
         return b;
     }
 

@@ -59,37 +59,4 @@ internal static class VoiceSounds
         Synth.Normalize(b, 0.85f);
         return b;
     }
-
-    /// <summary>A line over the radio: a squelch, narrow-band speech with static, and a click at the end.</summary>
-    public static float[] Radio(RandomSource r, string words, float pitch)
-    {
-        var b = Synth.Buffer(2.8f);
-        Squelch(b, r, 0f);
-        var end = Formants.Speak(b, r, 0.12f, words, pitch, 1f, pace: 1.1f);
-        var hiss = Synth.Buffer(end + 0.1f);
-        Synth.Noise(hiss, r, 0f, end + 0.1f, 0.08f);
-        Synth.Envelope(hiss, 0f, 0.01f, end, 0.09f);
-        Synth.Mix(b, hiss);
-        Squelch(b, r, end + 0.05f);
-        // The narrow, crunchy band of a field radio; the crunch is filtered again so that it stays in the band.
-        Synth.Filter(b, FilterKind.HighPass, 450f, 450f, 0.9f);
-        Synth.Filter(b, FilterKind.LowPass, 2900f, 2900f, 0.9f);
-        Synth.Filter(b, FilterKind.Peak, 1500f, 1500f, 1.2f, gainDb: 6f);
-        Synth.Drive(b, 4f);
-        Synth.Filter(b, FilterKind.HighPass, 350f, 350f, 0.7f);
-        Synth.Filter(b, FilterKind.HighPass, 350f, 350f, 0.7f);
-        Synth.Filter(b, FilterKind.LowPass, 3400f, 3400f, 0.7f);
-        Synth.Normalize(b, 0.8f);
-        return b;
-    }
-
-    private static void Squelch(float[] b, RandomSource r, float at)
-    {
-        var s = Synth.Buffer(0.08f);
-        Synth.Noise(s, r, 0f, 1f, 0.5f);
-        Synth.Filter(s, FilterKind.BandPass, 2500f, 1200f, 0.8f);
-        Synth.Tone(s, Wave.Square, 1250f, 1250f, 0f, 0.015f, 0.15f);
-        Synth.Percussive(s, 0.001f, 0.06f);
-        Synth.Mix(b, s, 1f, at);
-    }
 }

@@ -80,9 +80,15 @@ public class LevelManager : Component
         currentLevelGroup?.levelStart.Invoke();
         if (levelClearUI is not null)
         {
-            // Made inactive: its enabling steps record the result, and must wait for the clear.
-            LevelClearUi = levelClearUI.Instantiate();
-            LevelClearUi.SetActive(false);
+            // Made inactive: its enabling steps record the result and save, and must wait for the clear.
+            // Switched off inside the same construction, before the new objects are first enabled.
+            var template = levelClearUI;
+            LevelClearUi = Engine.Current.Construct(() =>
+            {
+                var screen = template.Instantiate();
+                screen.SetActive(false);
+                return screen;
+            });
         }
         else
         {

@@ -1,3 +1,4 @@
+using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Input;
@@ -29,6 +30,11 @@ public class TutClick : Component
         if (tutorial is null || !Answered(tutorial.phase, Time.RealTime - _shownAt)) return;
         SceneObject.SetActive(false);
         PlayerPause.IsPaused = false;
+        if (tutorial.phase != Phase.two) return;
+        // The look step answered ends the first-play lesson: from now on the menu's play opens the level
+        // choice. Saved at once, since the menu and the armory reload the save file when they open.
+        tutorial.Completed();
+        GameManager.Instance?.Save();
     }
 
     private static bool Answered(Phase phase, float shownFor)

@@ -20,13 +20,20 @@ public class Tutorial : Component
 
     private static bool Finished => GameManager.Instance?.tutFinished ?? false;
 
+    /// <summary>The lesson sits in a scene that holds several levels; it belongs to the campaign's first one
+    /// (or to a scene played with no catalog level, such as the range).</summary>
+    private static bool InFirstMission =>
+        GameManager.Instance is not { currentLevel: { } level } manager
+        || manager.levelDataAsset.levels.Count == 0
+        || manager.levelDataAsset.levels[0]?.levelname == level.levelname;
+
     protected override void OnEnabled() => Invoke(nameof(StartTutorial), 1f);
 
     protected override void OnDisabled() => CancelInvoke();
 
     public void StartTutorial()
     {
-        if (Finished) return;
+        if (Finished || !InFirstMission) return;
         phase = Phase.one;
         PlayerPause.IsPaused = true;
         moveTut?.SetActive(true);
@@ -34,7 +41,7 @@ public class Tutorial : Component
 
     public void LookTut()
     {
-        if (Finished) return;
+        if (Finished || !InFirstMission) return;
         phase = Phase.two;
         PlayerPause.IsPaused = true;
         lookTut?.SetActive(true);

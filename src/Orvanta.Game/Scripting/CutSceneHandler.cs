@@ -52,6 +52,9 @@ public class CutSceneHandler : Component
         // The end marker and a late skip can both arrive in the last frame; the scene is left once.
         if (_leaving) return;
         _leaving = true;
+        // Like the menu's first-level start, the free starting weapons are owned before the save.
+        GameManager.Instance?.AddMainWeapon(-1);
+        GameManager.Instance?.AddSideWeapon(-1);
         DemoCompleteTrue();
         if (GameManager.Instance is { } manager && manager.levelDataAsset.levels.Count > 0) manager.currentLevel = manager.levelDataAsset.levels[0];
         loadingPanel?.SetActive(true);

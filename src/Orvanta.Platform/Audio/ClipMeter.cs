@@ -98,4 +98,38 @@ public static class ClipMeter
         var typical = inside[(int)(inside.Length * 0.999)];
         return typical <= 0f ? (seam > 0f ? float.PositiveInfinity : 0f) : seam / typical;
     }
+
+    /// <summary>How far the change in level across a loop's join lies outside the changes across the loop's other
+    /// bar lines, in dB: the short-term level (RMS over <paramref name="window"/> seconds) just after each line
+    /// against just before it, the lines every <paramref name="bar"/> seconds (a beat for a machine, a bar for
+    /// music). 0 when the join rises or falls no more than some line inside the loop does; a swell at the join or
+    /// a first beat faded in from silence reads in whole dB. A click is too short for it: that is
+    /// <see cref="SeamRatio"/>'s.</summary>
+    public static float JoinStepDb(float[] loop, int sampleRate, float bar, float window = 0.05f)
+    {
+        var n = loop.Length;
+        var w = System.Math.Clamp((int)(window * sampleRate), 1, System.Math.Max(1, n / 2));
+        var bars = System.Math.Max(1, (int)MathF.Round(n / (bar * sampleRate)));
+        float Level(int from)
+        {
+            double sum = 0;
+            for (var i = 0; i < w; i++)
+            {
+                var x = loop[(((from + i) % n) + n) % n];
+                sum += (double)x * x;
+            }
+            return 10f * MathF.Log10((float)(sum / w) + 1e-12f);
+        }
+        float Step(int at) => Level(at) - Level(at - w);
+        var join = Step(0);
+        if (bars < 2) return 0f;
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
+        for (var k = 1; k < bars; k++)
+        {
+            var step = Step((int)System.Math.Round(k * (double)n / bars));
+            low = MathF.Min(low, step);
+            high = MathF.Max(high, step);
+        }
+        return MathF.Max(0f, MathF.Max(join - high, low - join));
+    }
 }

@@ -42,6 +42,8 @@ public static class Formants
         var shake = 1f;
         var k = MathF.Pow(pitch1 / pitch0, 1f / n);
         var pitch = pitch0;
+        var throat = BandLimitedWaves.Of(Wave.Throat);
+        var table = throat[BandLimitedWaves.Level(pitch0)];
         for (var i = begin; i < end; i++)
         {
             var t = (i - begin) / (float)n;
@@ -54,13 +56,15 @@ public static class Formants
                 // Rough voices wander in pitch and loudness a few dozen times a second.
                 wobble += (random.Range(-1f, 1f) * roughness * 0.25f - wobble) * 0.3f;
                 shake = 1f - roughness * 0.6f * random.Value;
+                // The pulse keeps to the harmonics below 20 kHz at the pitch it has now.
+                table = throat[BandLimitedWaves.Level(pitch * (1f + wobble))];
             }
             pitch *= k;
             phase += pitch * (1f + wobble) / rate;
             phase -= MathF.Floor(phase);
             // A pulse rich in harmonics, softened a little like a real throat.
-            var pulse = phase < 0.35f ? MathF.Sin(phase / 0.35f * MathF.PI) : 0f;
-            var source = (pulse - 0.22f) * (1f - breath) + (random.Value * 2f - 1f) * breath;
+            var pulse = BandLimitedWaves.Read(table, phase);
+            var source = pulse * (1f - breath) + (random.Value * 2f - 1f) * breath;
             var y = f1.Process(source) * 1.0f + f2.Process(source) * 0.6f + f3.Process(source) * 0.3f;
             var edge = MathF.Min(1f, MathF.Min(t * 12f, (1f - t) * 8f));
             buffer[i] += y * amplitude * shake * edge * 3f;

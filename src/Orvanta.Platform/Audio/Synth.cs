@@ -9,6 +9,10 @@ public enum Wave
     Saw,
     Square,
     Triangle,
+
+    /// <summary>The buzz of a throat: a half-sine pulse over the first 35 % of each cycle and nothing for the
+    /// rest, without its offset (the voices are made of it).</summary>
+    Throat,
 }
 
 /// <summary>Building blocks for sounds made in code: oscillators with pitch glides, noise, filters with
@@ -25,7 +29,7 @@ public static class Synth
     public static int At(float seconds) => (int)(seconds * SampleRate);
 
     /// <summary>Adds a tone from <paramref name="start"/> for <paramref name="seconds"/>, gliding exponentially
-    /// from f0 to f1 Hz. Saw, square and triangle are band-limited: they carry no harmonics above 20 kHz, so
+    /// from f0 to f1 Hz. Saw, square, triangle and throat are band-limited: they carry no harmonics above 20 kHz, so
     /// high notes do not alias into a whine below them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(float[] buffer, Wave wave, float f0, float f1, float start, float seconds, float amplitude, float phase = 0f)
@@ -50,7 +54,6 @@ public static class Synth
             return;
         }
         var tables = BandLimitedWaves.Of(wave);
-        const int size = BandLimitedWaves.TableSize;
         float[] table = tables[0];
         for (var i = from; i < to; i++)
         {
@@ -59,24 +62,16 @@ public static class Synth
             p += f;
             f *= k;
             p -= System.Math.Floor(p);
-            var x = p * size;
-            var j = (int)x;
-            var frac = (float)(x - j);
-            j &= size - 1;
-            var a = table[j];
-            var b = table[(j + 1) & (size - 1)];
-            buffer[i] += amplitude * (a + (b - a) * frac);
+            buffer[i] += amplitude * BandLimitedWaves.Read(table, p);
         }
     }
 
-    /// <summary>The ideal shape of a wave at a phase in 0..1 (not band-limited: for control signals, not for tones).</summary>
-    public static float Oscillator(Wave wave, float phase) => wave switch
-    {
-        Wave.Saw => 2f * phase - 1f,
-        Wave.Square => phase < 0.5f ? 1f : -1f,
-        Wave.Triangle => 4f * MathF.Abs(phase - 0.5f) - 1f,
-        _ => MathF.Sin(2f * MathF.PI * phase),
-    };
+    /// <summary>The shape of a wave at a phase in 0..1, band-limited for a tone of <paramref name="frequency"/> Hz
+    /// (the same tables as <see cref="Tone"/>; the default, a low pitch, gives the fullest shape, for control
+    /// signals).</summary>
+    public static float Oscillator(Wave wave, float phase, float frequency = 20f) => wave == Wave.Sine
+        ? MathF.Sin(2f * MathF.PI * phase)
+        : BandLimitedWaves.Read(BandLimitedWaves.Of(wave)[BandLimitedWaves.Level(frequency)], phase);
 
     /// <summary>Adds white noise over a span.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

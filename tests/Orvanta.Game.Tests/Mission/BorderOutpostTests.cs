@@ -29,6 +29,14 @@ public sealed class BorderOutpostTests : IDisposable
         // The level's scripting leads the arrow to the keycard first, then the two charges.
         Assert.Equal(["Gate keycard", "Fuel depot charge", "Vehicle shed charge"], HeadUpArrow.instance!.targets.Select(t => t.SceneObject.Name));
         Assert.False(HeadUpArrow.instance.IsHidden);
+        // Nothing is recorded before the mission is won: the level is still only unlocked, on disk too.
+        Assert.Equal(Status.Unlocked, Manager.levelDataAsset.levels[0].status);
+        if (File.Exists(GameManager.SavePath))
+        {
+            var saved = new GameData();
+            SaveFile.Read(File.ReadAllBytes(GameManager.SavePath), saved, []);
+            Assert.Equal(Status.Unlocked, saved.slevels![0].status);
+        }
     }
 
     [Fact]
@@ -57,6 +65,20 @@ public sealed class BorderOutpostTests : IDisposable
     }
 
     [Fact]
+    public void Pausing_shows_the_input_settings_beside_the_pause_menu_and_resuming_hides_them()
+    {
+        var settings = SceneObject.FindObjectOfType<Game.Player.InputSettingsPanel>()!.panel!;
+        _game.Wait(1.5f);
+        Assert.False(settings.ActiveSelf);
+        _game.Tap(Key.P);
+        Assert.True(PlayerPause.IsPaused);
+        Assert.True(settings.ActiveSelf);
+        _game.Tap(Key.P);
+        Assert.False(PlayerPause.IsPaused);
+        Assert.False(settings.ActiveSelf);
+    }
+
+    [Fact]
     public void Dying_brings_the_death_screen_after_three_seconds_and_a_revive_puts_the_player_back_whole()
     {
         var deathSpot = new Vector3(-6f, 0.05f, 20f);
@@ -69,6 +91,9 @@ public sealed class BorderOutpostTests : IDisposable
         var screen = SceneObject.FindObjectOfType<EndGameUIScript>();
         Assert.NotNull(screen);
         Assert.True(PlayerPause.IsPaused);
+        // The pause menu's input settings are not laid over the death screen.
+        _game.Frames(2);
+        Assert.False(SceneObject.FindObjectOfType<Game.Player.InputSettingsPanel>()!.panel!.ActiveSelf);
 
         _game.Player.Transform.Position = new Vector3(20f, 0.05f, -10f);
         LevelManager.Instance!.revive = true;

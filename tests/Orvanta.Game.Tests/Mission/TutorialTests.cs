@@ -46,7 +46,7 @@ public sealed class TutorialTests : IDisposable
             game.Frames(2);
             Assert.Null(Panel("Look tutorial"));
             Assert.False(PlayerPause.IsPaused);
-            GameManager.Instance.Save();
+            Assert.False(GameManager.Instance.firstTime);
         }
 
         using (var again = new GameDriver(_folder).Load("RangeTutorial"))
@@ -56,6 +56,8 @@ public sealed class TutorialTests : IDisposable
             Assert.Null(Panel("Move tutorial"));
             again.Hold(Key.W, 2f);
             Assert.False(PlayerPause.IsPaused);
+            // The lesson's end reached the save file by itself: the menu's play now opens the level choice.
+            Assert.False(GameManager.Instance!.firstTime);
         }
     }
 

@@ -50,7 +50,7 @@ public sealed class CatalogLevelTests
         // The player stands where the level starts it, on the ground rather than falling through or stuck.
         var starts = group.type == LevelsType.Levels
             ? [group.playerSpawnPoint!.Position]
-            : group.SceneObject.GetComponentsInChildren<PlayerSpawnPoint>().Select(p => p.Transform.Position).ToList();
+            : group.SceneObject.GetComponentsInChildren<PlayerSpawnPoint>(includeInactive: true).Select(p => p.Transform.Position).ToList();
         Assert.NotEmpty(starts);
         var feet = game.Player.Transform.Position;
         Assert.True(starts.Any(s => Vector3.Distance(s, feet) < 0.4f), $"{name}: the player is at {feet}, not at a start");

@@ -38,6 +38,11 @@ public sealed class CutsceneAndRadioTests : IDisposable
         Assert.Same(manager.levelDataAsset.levels[0], manager.currentLevel);
         Assert.True(File.Exists(SaveFile.PathIn(_game.Engine.App.DataFolder)));
         Assert.True(_game.Engine.Logger.Contains(skip ? "Demo Skipped" : "Demo Completed"));
+        // The save written on leaving already owns the free starting carbine and pistol.
+        var saved = new GameData();
+        SaveFile.Read(File.ReadAllBytes(SaveFile.PathIn(_game.Engine.App.DataFolder)), saved, []);
+        Assert.Equal([-1], saved.mainWeaponIds!);
+        Assert.Equal([-1], saved.sideWeaponIds!);
     }
 
     [Fact]
@@ -90,6 +95,6 @@ public sealed class CutsceneAndRadioTests : IDisposable
             volumes.Add(radio.reloadingSound.Volume);
         }
         Assert.True(volumes.Count > 6);
-        Assert.All(RadioLines.All.Values, c => Assert.InRange(c.Length, 0.8f, 6f));
+        Assert.All(RadioLines.Names, n => Assert.InRange(RadioLines.Get(n).Length, 0.8f, 6f));
     }
 }

@@ -32,9 +32,11 @@ public sealed class ClipTableTests
         if (recipe.Loop is { } loop)
         {
             // A whole number of beats at its tempo (to the sample), and the end runs into the start as smoothly
-            // as the sound moves anywhere else.
+            // as the sound moves anywhere else: no click, and no swell or fade the bar lines inside do not have.
             Assert.InRange(s.Length - loop.Seconds * clip.SampleRate, -1f, 1f);
             Assert.True(ClipMeter.SeamRatio(s) < 2f, $"join {ClipMeter.SeamRatio(s):F1} x");
+            var step = ClipMeter.JoinStepDb(s, clip.SampleRate, loop.Bar);
+            Assert.True(step < 1f, $"level steps {step:F1} dB at the join");
         }
         else
         {
@@ -56,7 +58,7 @@ public sealed class ClipTableTests
     }
 
     [Fact]
-    public void The_export_writes_every_sound_as_a_wav_named_after_it()
+    public void The_export_writes_every_sound_as_a_wav_named_after_it_and_draws_a_spectrogram()
     {
         var folder = Directory.CreateTempSubdirectory("orvanta-sounds-").FullName;
         try
@@ -66,6 +68,11 @@ public sealed class ClipTableTests
             var written = Directory.GetFiles(Path.Join(folder, "wav")).Select(Path.GetFileName).Order(StringComparer.Ordinal);
             Assert.Equal(GameSounds.Names.Select(n => n + ".wav").Order(StringComparer.Ordinal), written);
             Assert.Contains("RifleShot", output.ToString(), StringComparison.Ordinal);
+
+            var png = Path.Join(folder, "rotor.png");
+            Assert.Equal(SoundCommands.Done, SoundCommands.Run(["spectrogram", "RotorLoop", png], output));
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(png)[..4]);
+            Assert.Equal(SoundCommands.BadUsage, SoundCommands.Run(["spectrogram", "NoSuchSound", png], output));
 
             Assert.Equal(SoundCommands.BadUsage, SoundCommands.Run(["export"], output));
             Assert.Equal(SoundCommands.BadUsage, SoundCommands.Run(["play", folder], output));

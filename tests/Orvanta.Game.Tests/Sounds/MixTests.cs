@@ -5,35 +5,98 @@ namespace Orvanta.Game.Tests.Sounds;
 
 public sealed class MixTests
 {
+    private sealed record Cue(float At, string Clip, float Gain, bool Loop = false);
+
+    /// <summary>Plays the cues as a game would, each when its moment comes (so voice caps steal as they do in
+    /// play), through the mixer at full volume; returns the left channel and the limiter's deepest reduction.</summary>
+    private static (float[] Left, float ReductionDb) Render(IEnumerable<Cue> cues, float seconds)
+    {
+        var mixer = new SoftwareMixer();
+        var pending = new Queue<Cue>(cues.OrderBy(c => c.At));
+        const int frames = 441;
+        var block = new float[2 * frames];
+        var left = new float[(int)(seconds * mixer.OutputRate)];
+        for (var at = 0; at + frames <= left.Length; at += frames)
+        {
+            var now = at / (float)mixer.OutputRate;
+            while (pending.Count > 0 && pending.Peek().At < now + frames / (float)mixer.OutputRate)
+            {
+                var c = pending.Dequeue();
+                mixer.Play(GameSounds.Get(c.Clip), new VoiceSettings(c.Gain, c.Gain, 1f, c.Loop), MathF.Max(0f, c.At - now));
+            }
+            mixer.Render(block);
+            for (var i = 0; i < frames; i++) left[at + i] = block[2 * i];
+        }
+        return (left, mixer.Limiter.MaxReductionDb);
+    }
+
     [Fact]
     public void A_firefight_over_the_combat_music_comes_out_loud_and_clean()
     {
         // Thirty rifle shots in a second over the combat music, and an explosion in the middle of it, all at full
         // volume in both ears.
-        var mixer = new SoftwareMixer();
-        var full = new VoiceSettings(1f, 1f);
-        mixer.Play(GameSounds.Get("TensionLoop"), full with { Loop = true });
-        var rifle = GameSounds.Get("RifleShot");
-        for (var i = 0; i < 30; i++) mixer.Play(rifle, full, i / 30f);
-        mixer.Play(GameSounds.Get("Explosion"), full, 0.5f);
+        List<Cue> cues = [new(0f, "TensionLoop", 1f, Loop: true), new(0.5f, "Explosion", 1f)];
+        for (var i = 0; i < 30; i++) cues.Add(new(i / 30f, "RifleShot", 1f));
+        var (mix, reduction) = Render(cues, 2f);
 
-        var block = new float[2048];
-        var peak = 0f;
-        double sum = 0;
-        var frames = 0;
-        for (var t = 0; t < 2 * mixer.OutputRate; t += block.Length / 2)
-        {
-            mixer.Render(block);
-            peak = MathF.Max(peak, ClipMeter.Peak(block));
-            foreach (var x in block) sum += (double)x * x;
-            frames += block.Length / 2;
-        }
-        var rmsDb = ClipMeter.Db((float)System.Math.Sqrt(sum / (frames * 2)));
-
+        var peak = ClipMeter.Peak(mix);
+        var rmsDb = ClipMeter.Db(ClipMeter.Rms(mix));
         Assert.True(peak < 0.9f, $"peak {ClipMeter.Db(peak):F1} dBFS");
         // The limiter catches peaks; it does not hold the whole fight down.
-        Assert.True(mixer.Limiter.MaxReductionDb < 6f, $"gain reduction {mixer.Limiter.MaxReductionDb:F1} dB");
-        Assert.True(rifle.MaxVoices <= 6);
+        Assert.True(reduction < 6f, $"gain reduction {reduction:F1} dB");
+        Assert.True(GameSounds.Get("RifleShot").MaxVoices <= 6);
         Assert.True(rmsDb > -20f, $"RMS {rmsDb:F1} dBFS");
+    }
+
+    [Fact]
+    public void Over_a_fight_the_radio_stays_above_the_gunfire_and_the_music()
+    {
+        // A fight as the player hears it, at the volumes the game plays each sound at: the combat music and the
+        // battle ambience, a soldier firing from 10 m, zombies growling at 4 and 8 m, the player's footsteps, an
+        // explosion at 20 m, the player's own rifle in bursts, and two radio calls over it all.
+        List<Cue> around = [new(0f, "TensionLoop", 1f, Loop: true), new(0f, "BattleAmbience", 0.22f, Loop: true), new(2.6f, "Explosion", 0.6f)];
+        for (var t = 0.2f; t < 6f; t += 0.27f) around.Add(new(t, "CarbineShot", 0.54f));
+        for (var t = 0.1f; t < 6f; t += 1.3f) around.Add(new(t, "ZombieChase", 0.45f));
+        for (var t = 0.7f; t < 6f; t += 2.1f) around.Add(new(t, "ZombieIdle", 0.22f));
+        for (var (t, k) = (0f, 0); t < 6f; t += 0.42f, k++) around.Add(new(t, $"Footstep{k % 4 + 1}", 0.55f));
+        List<Cue> rifle = [];
+        foreach (var burst in (ReadOnlySpan<float>)[0.4f, 1.7f, 3.3f, 4.6f])
+        {
+            for (var i = 0; i < 8; i++) rifle.Add(new(burst + i * 0.1f, "RifleShot", 0.9f));
+        }
+        List<Cue> radio = [new(0.3f, "RadioEnemyEngaging", 0.95f), new(3.2f, "RadioGoodKill", 0.95f)];
+
+        var speech = Band(Render(radio, 6f).Left);
+        var (overTheFight, overAll) = (SpeechOver(speech, Band(Render(around, 6f).Left)), SpeechOver(speech, Band(Render([.. around, .. rifle], 6f).Left)));
+        var (mix, reduction) = Render([.. around, .. rifle, .. radio], 6f);
+
+        // Clear over the music, the enemies and the distant fire; over the player's own bursts too, most of the time.
+        Assert.True(overTheFight > 6f, $"{overTheFight:F1} dB over the fight");
+        Assert.True(overAll > 0f, $"{overAll:F1} dB over the fight and the rifle");
+        Assert.True(ClipMeter.Peak(mix) < 0.9f && reduction < 6f, $"peak {ClipMeter.Db(ClipMeter.Peak(mix)):F1} dBFS, limiter {reduction:F1} dB");
+    }
+
+    /// <summary>The median, over the 50 ms frames where the words are spoken (within 20 dB of their loudest), of
+    /// how far they stand above the rest in the same frame, in dB.</summary>
+    private static float SpeechOver(float[] speech, float[] rest)
+    {
+        const int frame = 2205;
+        var levels = new List<(float Speech, float Other)>();
+        for (var at = 0; at + frame <= speech.Length; at += frame)
+        {
+            levels.Add((ClipMeter.Db(ClipMeter.Rms(speech.AsSpan(at, frame))), ClipMeter.Db(ClipMeter.Rms(rest.AsSpan(at, frame)))));
+        }
+        var loudest = levels.Max(l => l.Speech);
+        var spoken = levels.Where(l => l.Speech > loudest - 20f).Select(l => l.Speech - l.Other).Order().ToList();
+        return spoken[spoken.Count / 2];
+    }
+
+    /// <summary>The speech band, where words are understood.</summary>
+    private static float[] Band(float[] x)
+    {
+        var y = (float[])x.Clone();
+        Synth.Filter(y, FilterKind.HighPass, 300f, 300f, 0.707f);
+        Synth.Filter(y, FilterKind.LowPass, 3400f, 3400f, 0.707f);
+        return y;
     }
 }

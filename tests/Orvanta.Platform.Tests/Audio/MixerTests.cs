@@ -101,14 +101,26 @@ public sealed class MixerTests
     }
 
     [Theory]
-    [InlineData(Wave.Saw, 1000f)]
-    [InlineData(Wave.Square, 1000f)]
-    [InlineData(Wave.Saw, 2650f)]
-    [InlineData(Wave.Triangle, 1000f)]
-    public void Saw_square_and_triangle_tones_have_no_aliases(Wave wave, float frequency)
+    [InlineData(Wave.Saw, 1000f, false)]
+    [InlineData(Wave.Square, 1000f, false)]
+    [InlineData(Wave.Saw, 2650f, false)]
+    [InlineData(Wave.Triangle, 1000f, false)]
+    [InlineData(Wave.Throat, 250f, false)]
+    [InlineData(Wave.Throat, 1000f, false)]
+    [InlineData(Wave.Saw, 1000f, true)]
+    [InlineData(Wave.Square, 2650f, true)]
+    [InlineData(Wave.Throat, 1000f, true)]
+    public void Tones_and_oscillator_shapes_have_no_aliases(Wave wave, float frequency, bool byOscillator)
     {
         var b = Synth.Buffer(1f);
-        Synth.Tone(b, wave, frequency, frequency, 0f, 1f, 0.5f);
+        if (byOscillator)
+        {
+            for (var i = 0; i < b.Length; i++) b[i] = 0.5f * Synth.Oscillator(wave, i * frequency / Synth.SampleRate % 1f, frequency);
+        }
+        else
+        {
+            Synth.Tone(b, wave, frequency, frequency, 0f, 1f, 0.5f);
+        }
         // Over one second every harmonic and every alias falls on a whole hertz; the aliases are the components
         // at whole multiples of 50 Hz that are not harmonics (44100 and the pitches here are multiples of 50).
         var fundamental = Magnitude(b, frequency);

@@ -67,7 +67,9 @@ public static class MissionLabScene
                     mission.enemyKilled = 9;
                     mission.headshots = 4;
                     mission.score = 260;
+                    // The helipad opens only once the charges are planted: the lab clears the mission directly.
                     player.GetComponent<IPlayerBody>()!.Teleport(BorderOutpost.Extraction + new Vector3(0f, 0.05f, 0f));
+                    mission.ClearLevel(0f);
                     break;
                 case Moment.Death:
                     player.GetComponent<DamageHandler>()!.Damage(1000f);

@@ -9,7 +9,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>A target level: a convoy stopped in a red-rock canyon at dusk behind a blown-up lorry. The player
 /// starts on one of the ledges above the road, takes out the five marked vehicles' crews, and goes down the
 /// rock stairs to the canyon mouth in the north, where the pick-up waits.</summary>
-public static class ConvoyAmbush
+public static partial class ConvoyAmbush
 {
     public const string LevelName = "Convoy Ambush";
 
@@ -49,8 +49,12 @@ public static class ConvoyAmbush
             (PickupTemplates.Health, new Vector3(-13f, Ledge, 66f)),
             (PickupTemplates.Goldbar, new Vector3(4f, 0f, 104f)));
         b.Goal("Canyon mouth", Extraction, new Vector3(10f, 3f, 8f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     private static void Canyon(LevelBuild b)
     {

@@ -9,7 +9,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>A survival level: a village chapel and its graveyard at midnight. The player holds the square in
 /// front of the chapel, lit by a few street lamps and burning barrels, while the dead climb out of the
 /// graveyard and come down the lanes between the houses. The chapel tower's radio calls the dawn pick-up.</summary>
-public static class DeadOfNight
+public static partial class DeadOfNight
 {
     public const string LevelName = "Dead Of Night";
 
@@ -47,8 +47,12 @@ public static class DeadOfNight
             (PickupTemplates.Health, new Vector3(12f, 0f, -10f)),
             (PickupTemplates.Health, new Vector3(-2f, 0f, 8f)));
         b.Goal("Chapel porch", Extraction, new Vector3(5f, 3f, 4f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     /// <summary>Where the waves come from: among the graves and at the ends of the lanes.</summary>
     public static Transform EnemySpawnPoints(LevelBuild b)

@@ -8,7 +8,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>The fourth campaign level: the container harbour on a grey morning. The player lands at the south
 /// end of the quay, works north through the lanes between the container stacks, under the gantry cranes beside
 /// a moored freighter, past the warehouses, and out along the pier to the patrol boat.</summary>
-public static class HarbourDocks
+public static partial class HarbourDocks
 {
     public const string LevelName = "Harbour Docks";
 
@@ -60,8 +60,12 @@ public static class HarbourDocks
             (PickupTemplates.Ammo, new Vector3(16f, 0f, 74f)),
             (PickupTemplates.Health, new Vector3(24f, 0f, 108f)));
         b.Goal("Patrol boat", Extraction, new Vector3(8f, 3f, 8f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     private static void Terrain(LevelBuild b)
     {

@@ -9,7 +9,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>A survival level: a walled farmstead on the plain at sunset. The player holds the yard between the
 /// farmhouse, the barn and the silo while the dead come over the fields from every side; the wall's gaps and
 /// the hay bales are the only cover. The radio truck by the barn calls the pick-up.</summary>
-public static class LastStand
+public static partial class LastStand
 {
     public const string LevelName = "Last Stand";
 
@@ -42,8 +42,12 @@ public static class LastStand
             (PickupTemplates.Health, new Vector3(-10f, 0f, -8f)),
             (PickupTemplates.Health, new Vector3(4f, 0f, -18f)));
         b.Goal("Radio truck", Extraction, new Vector3(6f, 3f, 6f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     /// <summary>Where the waves come from: out in the fields beyond the wall, all round.</summary>
     public static Transform EnemySpawnPoints(LevelBuild b)

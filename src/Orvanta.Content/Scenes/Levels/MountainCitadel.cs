@@ -9,7 +9,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>The last campaign level: the rebels' citadel high in the snow. The player starts in the pines below
 /// the walls, climbs the switchback stairs from terrace to terrace past the bunkers, goes in through the
 /// gatehouse and takes the courtyard at the foot of the keep.</summary>
-public static class MountainCitadel
+public static partial class MountainCitadel
 {
     public const string LevelName = "Mountain Citadel";
 
@@ -53,8 +53,12 @@ public static class MountainCitadel
             (PickupTemplates.Ammo, new Vector3(10f, Terrace2, 96f)),
             (PickupTemplates.Health, new Vector3(-6f, Court, 120f)));
         b.Goal("Keep courtyard", Extraction, new Vector3(12f, 3f, 8f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     private static void Terrain(LevelBuild b)
     {

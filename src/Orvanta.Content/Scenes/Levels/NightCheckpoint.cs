@@ -9,7 +9,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>The second campaign level: the highway crossing on the border at night. The player comes out of
 /// the scrub south of the queue of lorries, slips along the parked trucks, under the floodlit inspection
 /// canopy and through the customs yard to the motor pool at the north gate, where a truck waits.</summary>
-public static class NightCheckpoint
+public static partial class NightCheckpoint
 {
     public const string LevelName = "Night Checkpoint";
 
@@ -53,8 +53,12 @@ public static class NightCheckpoint
             (PickupTemplates.Goldbar, new Vector3(14f, 0f, 52f)),
             (PickupTemplates.Health, new Vector3(-4f, 0f, 80f)));
         b.Goal("Motor pool", Extraction, new Vector3(8f, 3f, 8f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     private static void Terrain(LevelBuild b)
     {

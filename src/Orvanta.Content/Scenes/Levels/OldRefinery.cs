@@ -8,7 +8,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>The third campaign level: a rusting refinery under a smoky sunset. The player breaks in at the
 /// south gate, crosses the tank farm under the pipe racks, passes the distillation columns and the burning
 /// flare stack and takes the control room at the north end of the plant.</summary>
-public static class OldRefinery
+public static partial class OldRefinery
 {
     public const string LevelName = "Old Refinery";
 
@@ -53,8 +53,12 @@ public static class OldRefinery
             (PickupTemplates.Ammo, new Vector3(2f, 0f, 66f)),
             (PickupTemplates.Health, new Vector3(-6f, 0f, 100f)));
         b.Goal("Control room", Extraction, new Vector3(8f, 3f, 6f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     private static void Terrain(LevelBuild b)
     {

@@ -10,7 +10,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>The fifth campaign level: the rebels' compound in a jungle clearing on a hot afternoon. The player
 /// follows the muddy track from the river, breaks through the log palisade's gate, fights through the huts and
 /// the motor yard and reaches the commander's house, with its radio mast, at the back of the clearing.</summary>
-public static class RebelCompound
+public static partial class RebelCompound
 {
     public const string LevelName = "Rebel Compound";
 
@@ -57,8 +57,12 @@ public static class RebelCompound
             (PickupTemplates.Ammo, new Vector3(-2f, 0f, 70f)),
             (PickupTemplates.Health, new Vector3(12f, 0f, 80f)));
         b.Goal("Commander's house", Extraction, new Vector3(9f, 3f, 6f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     private static void Terrain(LevelBuild b)
     {

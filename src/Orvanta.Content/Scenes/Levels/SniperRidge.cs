@@ -8,7 +8,7 @@ namespace Orvanta.Content.Scenes.Levels;
 /// <summary>A target level: a rocky ridge above a valley village. The player lies up in one of the sniper
 /// nests along the crest, picks off the marked officers in the village square, the radio house and the
 /// fuel dump below, then walks north along the crest to the pick-up point.</summary>
-public static class SniperRidge
+public static partial class SniperRidge
 {
     public const string LevelName = "Sniper Ridge";
 
@@ -41,8 +41,12 @@ public static class SniperRidge
             (PickupTemplates.Ammo, new Vector3(-38f, Crest, 44f)),
             (PickupTemplates.Health, new Vector3(-38f, Crest, 70f)));
         b.Goal("Pick-up point", Extraction, new Vector3(8f, 3f, 8f));
+        AddMission(b);
         return b.Group;
     }
+
+    /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
+    static partial void AddMission(LevelBuild level);
 
     /// <summary>The crest: a long rock spine with sniper nests looking east, and the spawn points in them.</summary>
     private static void Ridge(LevelBuild b)

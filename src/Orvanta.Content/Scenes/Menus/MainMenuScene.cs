@@ -91,7 +91,7 @@ public static partial class MainMenuScene
     private static void Cards(Canvas canvas, BackHandler menu, GameManager manager)
     {
         var row = Ui.Object("Campaign Cards", canvas);
-        row.Anchor(new Vector2(0.5f), new Vector2(-185, 95), new Vector2(850, 330));
+        row.Anchor(new Vector2(0.5f), new Vector2(-185, 100), new Vector2(850, 320));
         var catalog = manager.levelDataAsset;
         var next = catalog.levels.FirstOrDefault(l => l.status == Status.Unlocked) ?? catalog.levels.FirstOrDefault();
         (string Kicker, string Title, string Note, Sprite? Picture, string Action, Action<Button> Wire)[] cards =
@@ -104,24 +104,25 @@ public static partial class MainMenuScene
         {
             var (kicker, title, note, picture, action, wire) = cards[i];
             var slot = Ui.Object("Card Slot " + (i + 1), row);
-            slot.Anchor(new Vector2(0.5f), new Vector2((i - 1) * 290f, 0), new Vector2(270, 330));
+            slot.Anchor(new Vector2(0.5f), new Vector2((i - 1) * 290f, 0), new Vector2(270, 320));
             var card = Ui.Panel(slot, "Campaign Card " + (i + 1));
-            card.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, 420), new Vector2(270, 330));
+            // 320 tall with the row 100 above the middle: waiting at local Y 420 the card is wholly above the screen.
+            card.RectTransform.Anchor(new Vector2(0.5f), new Vector2(0, 420), new Vector2(270, 320));
             var frame = Ui.Image(card, UiSprites.Rounded, Theme.Track, "Picture Frame");
-            frame.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(246, 140), new Vector2(0.5f, 1));
+            frame.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(246, 130), new Vector2(0.5f, 1));
             var image = Ui.Image(frame, picture, Color.White, "Picture");
             image.RectTransform.Stretch(2);
             image.PointerTarget = false;
             var k = Ui.Label(card, kicker, 14, Theme.Accent);
-            k.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -166), new Vector2(240, 18), new Vector2(0, 1));
+            k.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -156), new Vector2(240, 18), new Vector2(0, 1));
             var t = Ui.Label(card, title, 24, Theme.Text);
-            t.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -186), new Vector2(240, 30), new Vector2(0, 1));
+            t.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -176), new Vector2(240, 30), new Vector2(0, 1));
             var n = Ui.Label(card, note, 16, Theme.MutedText);
-            n.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -222), new Vector2(240, 22), new Vector2(0, 1));
+            n.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -212), new Vector2(240, 22), new Vector2(0, 1));
             if (i == 0)
             {
                 var progress = Ui.Label(card, "", 15, Theme.MutedText);
-                progress.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -244), new Vector2(240, 20), new Vector2(0, 1));
+                progress.RectTransform.Anchor(new Vector2(0, 1), new Vector2(18, -234), new Vector2(240, 20), new Vector2(0, 1));
                 var cleared = catalog.levels.Count(l => l.status == Status.Cleared);
                 progress.Content = string.Create(CultureInfo.InvariantCulture, $"{cleared} of {catalog.levels.Count} missions cleared");
             }
@@ -142,9 +143,10 @@ public static partial class MainMenuScene
     private static void SideButtons(Canvas canvas, BackHandler menu, MenuInit links)
     {
         var holder = Ui.Object("Side Buttons Holder", canvas);
-        holder.Anchor(new Vector2(0.5f), new Vector2(120, 40), new Vector2(10, 10));
+        // Resting at local X 417 the column ends 19 px from the right edge; waiting at 600 it is wholly off-screen.
+        holder.Anchor(new Vector2(0.5f), new Vector2(122, 40), new Vector2(10, 10));
         var column = Ui.Object("Side Buttons", holder);
-        column.Anchor(new Vector2(0.5f), new Vector2(600, 0), new Vector2(180, 384));
+        column.Anchor(new Vector2(0.5f), new Vector2(600, 0), new Vector2(164, 384));
         (string Label, Sprite? Icon, Component Target, string Operation, ButtonStyle Style)[] items =
         [
             ("SHOP", UiSprites.MedicKit, menu, nameof(BackHandler.OpenShopPanel), ButtonStyle.Secondary),
@@ -158,7 +160,7 @@ public static partial class MainMenuScene
         {
             var (label, icon, target, operation, style) = items[i];
             var button = Ui.Button(column, label, style, icon);
-            button.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -i * 64f), new Vector2(180, 54), new Vector2(0.5f, 1));
+            button.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -i * 64f), new Vector2(164, 54), new Vector2(0.5f, 1));
             button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 18;
             button.OnClick.Add(target, operation);
             menu.buttons.Add((Image)button.TargetGraphic!);

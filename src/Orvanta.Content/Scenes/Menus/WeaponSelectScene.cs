@@ -85,7 +85,7 @@ public static class WeaponSelectScene
     /// <summary>Height of the turntable's top, where the weapon pivot sits.</summary>
     private const float TableTop = -0.39f;
 
-    /// <summary>A dim room with a key light, a rim light and a turning stand; the returned pivot holds the models.</summary>
+    /// <summary>A dim room with a key light, a rim light and a turning stand (a drag turns the weapon); the returned pivot holds the models.</summary>
     private static SceneObject Turntable()
     {
         var world = Engine.Current.GetSystem<RenderWorld>();
@@ -113,7 +113,7 @@ public static class WeaponSelectScene
 
         var pivot = new SceneObject("Weapon Pivot");
         pivot.Transform.Position = new Vector3(0f, TableTop, 0f);
-        pivot.AddComponent(new Spinner { DegreesPerSecond = 32f });
+        pivot.AddComponent(new RotateWeaponPivot { rotSpeed = 32f });
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 0.55f, -2.5f);
