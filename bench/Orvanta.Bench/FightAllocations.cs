@@ -1,4 +1,3 @@
-using System.Diagnostics.Tracing;
 using System.Globalization;
 using Orvanta.Platform.Host;
 
@@ -23,7 +22,7 @@ public sealed class FightAllocations : IBenchmark
         var level = Platform.Core.SceneObject.FindObjectsOfType<Platform.Rendering.MeshRenderer>().Where(r => r.IsStatic).Sum(r => r.Mesh?.TriangleCount ?? 0);
         var low = figures.Select(g => g.Members.Sum(m => m.LowDetailMesh?.TriangleCount ?? 12)).ToArray();
         report.Add("triangles: static level / per figure, full (far form) / all figures", $"{level} / {perFigure.Min()}-{perFigure.Max()} ({low.Min()}-{low.Max()}) / {perFigure.Sum()}");
-        using var listener = new AllocationListener();
+        using var listener = new AllocationSamples();
         var before = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 600;
         var times = new double[frames];
@@ -38,28 +37,6 @@ public sealed class FightAllocations : IBenchmark
         report.Add("update alone: median / 99th percentile / worst", string.Create(CultureInfo.InvariantCulture,
             $"{FrameStats.Percentile(times, 0.5):F2} / {FrameStats.Percentile(times, 0.99):F2} / {times[^1]:F2} ms"));
         report.Add("allocated per frame (update, no drawing)", perFrame.ToString("F0", CultureInfo.InvariantCulture) + " B");
-        foreach (var (type, samples) in listener.ByType.OrderByDescending(kv => kv.Value).Take(12).Select(kv => (kv.Key, kv.Value)))
-        {
-            report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
-        }
-    }
-
-    private sealed class AllocationListener : EventListener
-    {
-        public Dictionary<string, int> ByType { get; } = [];
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName is not "GCAllocationTick_V4" || e.Payload is null) return;
-            var index = e.PayloadNames!.IndexOf("TypeName");
-            if (index < 0) return;
-            var name = e.Payload[index] as string ?? "?";
-            lock (ByType) ByType[name] = ByType.GetValueOrDefault(name) + 1;
-        }
+        foreach (var (type, samples) in listener.Top(12)) report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
     }
 }

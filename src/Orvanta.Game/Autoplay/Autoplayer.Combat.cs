@@ -36,6 +36,8 @@ public partial class Autoplayer
     private float _lastSwitch = float.NegativeInfinity;
     private readonly Dictionary<string, int> _fullMagazine = [];
     private Vector3? _healthPickup;
+    private readonly List<RaycastHit> _sightHits = [];
+    private readonly HashSet<SceneObject> _engagedRoots = [];
 
     /// <summary>Looks round for enemies a few times a second: tagged enemies with a body part still on the
     /// living enemies' layer, a clear line to it, in front of the view or engaged (the HUD marks those).</summary>
@@ -83,7 +85,8 @@ public partial class Autoplayer
         var distance = to.Length();
         if (distance < 1e-3f) return true;
         var own = _player!.Transform.Root;
-        foreach (var hit in Physics.RaycastAll(eye, to / distance, distance + 0.3f, GameLayers.BulletMask, QueryTriggers.Ignore))
+        Physics.RaycastAll(eye, to / distance, _sightHits, distance + 0.3f, GameLayers.BulletMask, QueryTriggers.Ignore);
+        foreach (var hit in _sightHits)
         {
             if (hit.Transform.IsChildOf(own)) continue;
             return hit.Transform.IsChildOf(enemy.Transform);
@@ -93,7 +96,8 @@ public partial class Autoplayer
 
     private HashSet<SceneObject> EngagedRoots()
     {
-        var roots = new HashSet<SceneObject>();
+        var roots = _engagedRoots;
+        roots.Clear();
         if (GameManager.Instance is not { } gm) return roots;
         foreach (var e in gm.enemies)
         {

@@ -34,17 +34,18 @@ public class EnemiesIndicator : Component
     {
         var camera = Camera.Main;
         if (camera is null) return;
-        foreach (var m in markers) m.SetActive(false);
         var live = GameManager.Instance?.enemiesGo;
         var player = SceneObject.FindWithTag("Player");
-        if (live is null || player is null) return;
         var app = Engine.Current.App;
-        for (var i = 0; i < live.Count && i < markers.Count; i++)
+        // Each marker is switched only when its state changes: switching all off and back on every frame
+        // re-registered every shown marker with its canvas.
+        for (var i = 0; i < markers.Count; i++)
         {
-            var enemy = live[i];
-            if (!enemy.IsAlive() || Vector3.Distance(enemy.Transform.Position, player.Transform.Position) <= 4f) continue;
             var m = markers[i];
-            m.SetActive(true);
+            var enemy = live is not null && player is not null && i < live.Count ? live[i] : null;
+            var shown = enemy.IsAlive() && Vector3.Distance(enemy!.Transform.Position, player!.Transform.Position) > 4f;
+            if (m.ActiveSelf != shown) m.SetActive(shown);
+            if (!shown || enemy is null) continue;
             var at = enemy.Transform.ChildCount > 0 ? enemy.Transform.GetChild(0).Position : enemy.Transform.Position;
             var p = camera.WorldToScreenPoint(at);
             p.X = MathUtil.Clamp(p.X, 0f, app.ScreenWidth - 10f);

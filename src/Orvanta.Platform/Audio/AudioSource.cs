@@ -114,7 +114,17 @@ public sealed class AudioSource : Component
         _main = 0;
     }
 
-    private void Prune() => _oneShots.RemoveAll(o => !Audio.Mixer.IsPlaying(o.Handle));
+    private void Prune()
+    {
+        // In place, without a closure: this runs for every source with one-shots in every frame.
+        var mixer = Audio.Mixer;
+        var kept = 0;
+        for (var i = 0; i < _oneShots.Count; i++)
+        {
+            if (mixer.IsPlaying(_oneShots[i].Handle)) _oneShots[kept++] = _oneShots[i];
+        }
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
+    }
 
     /// <summary>Moves the voices to the source's current settings and place.</summary>
     internal void Refresh()

@@ -75,10 +75,12 @@ public sealed class Engine : IDisposable
     public int UpdatingComponentCount => _updates.Count;
 
     /// <summary>The system of that type, created and attached on first use.</summary>
-    public T GetSystem<T>() where T : EngineSystem, new()
+    public T GetSystem<T>() where T : EngineSystem, new() =>
+        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : AttachSystem(new T { Engine = this });
+
+    // Apart from the look-up so that the look-up, made every frame, allocates nothing.
+    private T AttachSystem<T>(T system) where T : EngineSystem
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var system = new T { Engine = this };
         _systemsByType[typeof(T)] = system;
         var at = _systems.FindIndex(s => s.Order > system.Order);
         _systems.Insert(at < 0 ? _systems.Count : at, system);

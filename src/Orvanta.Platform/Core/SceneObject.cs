@@ -139,9 +139,19 @@ public sealed class SceneObject
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
+        // Gathered in a list kept for the type, so only the answer is allocated.
+        var list = Gathered<T>.List ??= [];
+        list.Clear();
         CollectInChildren(list, includeInactive);
-        return [.. list];
+        T[] found = list.Count == 0 ? [] : [.. list];
+        list.Clear();
+        return found;
+    }
+
+    private static class Gathered<T>
+    {
+        [ThreadStatic]
+        public static List<T>? List;
     }
 
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

@@ -20,7 +20,7 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
 
     public int ChildCount => _children.Count;
 
@@ -239,4 +239,19 @@ public sealed class Transform
         _worldDirty = true;
         foreach (var c in _children) c.MarkDirty();
     }
+}
+
+/// <summary>The children of a transform, read-only; a foreach over them allocates nothing (walks of the whole
+/// hierarchy run in every frame).</summary>
+public readonly struct TransformChildren(List<Transform> children) : IReadOnlyList<Transform>
+{
+    public int Count => children.Count;
+
+    public Transform this[int index] => children[index];
+
+    public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => children.GetEnumerator();
 }

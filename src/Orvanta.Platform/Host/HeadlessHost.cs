@@ -11,6 +11,7 @@ namespace Orvanta.Platform.Host;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _ownedFolder;
+    private readonly List<IScreenDrawer> _layers = [];
 
     public HeadlessHost(string? dataFolder = null, int seed = 12345, bool echoLog = false)
     {
@@ -68,7 +69,10 @@ public sealed class HeadlessHost : IDisposable
         var world = Engine.FindSystem<RenderWorld>();
         if (world is not null)
         {
-            foreach (var layer in world.ScreenDrawers.ToArray()) layer.DrawScreen(Drawing);
+            // A copy, as a layer may open or close another while drawing; kept so a frame allocates nothing.
+            _layers.AddRange(world.ScreenDrawers);
+            foreach (var layer in _layers) layer.DrawScreen(Drawing);
+            _layers.Clear();
         }
         Engine.RunGuiPass();
         Engine.EndFrame();

@@ -96,9 +96,10 @@ public sealed class InputBindings
     private readonly Dictionary<string, AxisBinding> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonBinding> _buttons = new(StringComparer.Ordinal);
 
-    public IReadOnlyCollection<AxisBinding> Axes => _axes.Values;
+    // The collections themselves, so the input system's walk over them in every frame allocates nothing.
+    public Dictionary<string, AxisBinding>.ValueCollection Axes => _axes.Values;
 
-    public IReadOnlyCollection<ButtonBinding> Buttons => _buttons.Values;
+    public Dictionary<string, ButtonBinding>.ValueCollection Buttons => _buttons.Values;
 
     public AxisBinding AddAxis(AxisBinding axis)
     {

@@ -27,6 +27,7 @@ public sealed class InputSystem : EngineSystem
     private readonly Dictionary<string, float> _smoothAxes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = [];
+    private readonly List<TouchPoint> _seenTouches = [];
     private readonly Dictionary<int, Vector2> _lastTouchPositions = [];
     private bool _cursorLockApplied;
     private bool _lastPrimaryPressed;
@@ -104,13 +105,17 @@ public sealed class InputSystem : EngineSystem
         GamepadConnected = device.IsGamepadConnected(0);
         for (var i = 0; i < PadButtonCount; i++) _pad[i] = GamepadConnected && device.IsGamepadButtonDown(0, (GamepadButton)i);
         for (var i = 0; i < _padAxes.Length; i++) _padAxes[i] = GamepadConnected ? device.GetGamepadAxis(0, (GamepadAxis)i) : 0f;
-        if (!TouchMode) any |= _mouse.Where((down, i) => down && !_lastMouse[i]).Any();
+        if (!TouchMode)
+        {
+            for (var i = 0; i < MouseButtonCount; i++) any |= _mouse[i] && !_lastMouse[i];
+        }
         AnyKeyDown = any;
     }
 
     private void ReadTouches(IInputDevice? device)
     {
-        var seen = new List<TouchPoint>();
+        var seen = _seenTouches;
+        seen.Clear();
         if (device is not null && Engine.App.IsFocused)
         {
             seen.AddRange(device.Touches);
@@ -132,10 +137,19 @@ public sealed class InputSystem : EngineSystem
         var focusLost = device is not null && !Engine.App.IsFocused;
         foreach (var (id, last) in _lastTouchPositions)
         {
-            if (!seen.Exists(p => p.Id == id)) _touches.Add(new Touch(id, last, Vector2.Zero, focusLost ? TouchPhase.Canceled : TouchPhase.Ended));
+            if (!Contains(seen, id)) _touches.Add(new Touch(id, last, Vector2.Zero, focusLost ? TouchPhase.Canceled : TouchPhase.Ended));
         }
         _lastTouchPositions.Clear();
         foreach (var point in seen) _lastTouchPositions[point.Id] = point.Position;
+    }
+
+    private static bool Contains(List<TouchPoint> points, int id)
+    {
+        foreach (var p in points)
+        {
+            if (p.Id == id) return true;
+        }
+        return false;
     }
 
     private void UpdateButtons()

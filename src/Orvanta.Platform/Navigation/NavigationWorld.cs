@@ -7,7 +7,8 @@ namespace Orvanta.Platform.Navigation;
 
 /// <summary>The scene's walkable grid and its agents. The grid is baked from the static colliders the
 /// first time an agent needs it after a scene load (or by <see cref="Bake"/>); agents move after the
-/// components' per-frame updates, at most <see cref="PathSearchesPerFrame"/> path searches a frame.</summary>
+/// components' per-frame updates, at most <see cref="PathSearchesPerFrame"/> path searches a frame and no more
+/// than <see cref="PathSearchBudgetMs"/> of searching, so a crowd asking at once spreads its searches over frames.</summary>
 public sealed class NavigationWorld : EngineSystem
 {
     private const float RepathInterval = 1f;
@@ -22,6 +23,10 @@ public sealed class NavigationWorld : EngineSystem
     public NavBakeSettings Settings { get; set; } = new();
 
     public int PathSearchesPerFrame { get; set; } = 8;
+
+    /// <summary>Milliseconds of path searching a frame may take: once spent, the searches still waiting go on in
+    /// the next frames (one search always runs, so every agent gets its path however slow the machine).</summary>
+    public double PathSearchBudgetMs { get; set; } = 1.0;
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
@@ -78,8 +83,11 @@ public sealed class NavigationWorld : EngineSystem
         // Round robin over the agents, so every waiting agent gets its turn within a few frames.
         var budget = PathSearchesPerFrame;
         var n = _agents.Count;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var searched = false;
         for (var k = 0; k < n && budget > 0; k++)
         {
+            if (searched && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PathSearchBudgetMs) break;
             var a = _agents[(_nextSearch + k) % n];
             if (!a.OnGrid) a.Warp(a.Transform.Position);
             a.RepathTimer -= dt;
@@ -90,6 +98,7 @@ public sealed class NavigationWorld : EngineSystem
             a.PathPending = false;
             a.RepathTimer = RepathInterval;
             budget--;
+            searched = true;
             _nextSearch = (_nextSearch + k + 1) % n;
         }
     }

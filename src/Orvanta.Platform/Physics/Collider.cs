@@ -75,6 +75,10 @@ public abstract class Collider : Component
 
     internal Vector3 BuiltScale { get; set; }
 
+    /// <summary>A static piece that has moved or changed size since the level was built (a door, a shutter):
+    /// casts test it with the moving shapes, so its motion does not rebuild the static hierarchy.</summary>
+    internal bool CastAsMover { get; set; }
+
     /// <summary>True for colliders whose movement can enter a trigger (bodies and controllers).</summary>
     internal virtual bool IsMover => AttachedRigidbody is not null;
 

@@ -30,13 +30,30 @@ public sealed partial class PhysicsWorld
 
     private QueryFilter Filter => new(_queryMask, _queryTriggers, _queryIgnore);
 
+    /// <summary>A moved static piece with more shapes than this (a mesh) stays in the hierarchy and rebuilds it
+    /// when it moves: walking its triangles one by one in every cast would cost more.</summary>
+    private const int MaxMovedStaticShapes = 16;
+
     private static bool IsStatic(Collider c) => c is { OwnBody: not null, IsOwnBodied: false };
+
+    private static bool InStaticTree(Collider c) => IsStatic(c) && !c.CastAsMover;
 
     /// <summary>Called whenever a collider's shapes join, leave or move with its own static body.</summary>
     private void ShapesChanged(Collider c)
     {
-        if (IsStatic(c)) _staticVersion++;
+        if (InStaticTree(c)) _staticVersion++;
         else _moverVersion++;
+    }
+
+    /// <summary>A static piece moved or changed size: from now on it is cast against with the moving shapes
+    /// (one last rebuild of the hierarchy leaves it out), unless it is too big for that.</summary>
+    private void StaticPieceMoved(Collider c)
+    {
+        if (!InStaticTree(c)) return;
+        _staticVersion++;
+        if (c.Shapes.Length > MaxMovedStaticShapes) return;
+        c.CastAsMover = true;
+        _moverVersion++;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -47,13 +64,19 @@ public sealed partial class PhysicsWorld
             _staticShapes.Clear();
             foreach (var c in _ownBodied)
             {
-                if (!IsStatic(c)) continue;
+                if (!InStaticTree(c)) continue;
                 foreach (var s in c.Shapes) _staticShapes.Add((c, s));
             }
             _staticTree.Build(_staticShapes);
             _staticShapes.Clear();
             _builtStaticVersion = _staticVersion;
         }
+        PrepareMovers();
+    }
+
+    /// <summary>Lists the moving shapes again when bodies, controllers or moved static pieces have changed.</summary>
+    private void PrepareMovers()
+    {
         if (_builtMoverVersion != _moverVersion)
         {
             // Filled in place: figures come and go during a fight, and each change lands here.
@@ -66,7 +89,7 @@ public sealed partial class PhysicsWorld
             }
             foreach (var c in _ownBodied)
             {
-                if (c.IsOwnBodied) _movers.AddRange(c.Shapes);
+                if (c.IsOwnBodied || c.CastAsMover) _movers.AddRange(c.Shapes);
             }
             _builtMoverVersion = _moverVersion;
         }

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private readonly HashSet<(ulong, ulong)> _unjoinedPairs = [];
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<(Vector3 Min, Vector3 Max, Collider Owner, RigidBodyShape Shape)> _movingBoxes = [];
     private HashSet<(Collider Trigger, Collider Other)> _inside = [];
     private HashSet<(Collider Trigger, Collider Other)> _insideNext = [];
     private readonly List<(Collider Trigger, Collider Other, bool Enter)> _triggerReports = [];
@@ -415,6 +416,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (t.Version == c.SyncedVersion || c.OwnBody is not { } own) continue;
             if (t.LossyScale != c.BuiltScale)
             {
+                StaticPieceMoved(c);
                 Rebuild(c);
                 i = _ownBodied.IndexOf(c);
                 continue;
@@ -422,7 +424,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             own.Position = (t.Position + c.OwnBodyOffset).ToJ();
             if (!c.IsOwnBodied) own.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = t.Version;
-            if (IsStatic(c)) _staticVersion++;
+            if (IsStatic(c)) StaticPieceMoved(c);
         }
     }
 
@@ -457,7 +459,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 c.OwnBody.Position = (c.Transform.Position + c.OwnBodyOffset).ToJ();
                 if (!c.IsOwnBodied) c.OwnBody.Orientation = c.Transform.Rotation.ToJ();
                 c.SyncedVersion = c.Transform.Version;
-                if (IsStatic(c)) _staticVersion++;
+                if (IsStatic(c)) StaticPieceMoved(c);
             }
         }
     }
@@ -493,19 +495,31 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private void FindTriggerOverlaps()
     {
         _insideNext.Clear();
+        var moversListed = false;
         foreach (var trigger in _triggers)
         {
             if (trigger.Shapes.Length == 0) continue;
             var box = trigger.Bounds;
-            _candidates.Clear();
-            _world.DynamicTree.Query(_candidates, new Jitter2.LinearMath.JBoundingBox(box.Min.ToJ(), box.Max.ToJ()));
-            foreach (var proxy in _candidates)
+            if (trigger.IsMover)
             {
-                var other = ShapeOwners.OwnerOf(proxy);
-                if (other is null || other == trigger || other.IsTrigger || !(other.IsMover || trigger.IsMover)) continue;
-                if (other.AttachedRigidbody is not null && other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
-                if (!LayersMeet(trigger.Layer, other.Layer) || _insideNext.Contains((trigger, other))) continue;
-                if (Overlaps(trigger, (RigidBodyShape)proxy)) _insideNext.Add((trigger, other));
+                // A moving trigger can meet anything: ask the tree.
+                _candidates.Clear();
+                _world.DynamicTree.Query(_candidates, new Jitter2.LinearMath.JBoundingBox(box.Min.ToJ(), box.Max.ToJ()));
+                foreach (var proxy in _candidates)
+                {
+                    if (ShapeOwners.OwnerOf(proxy) is { } other) Consider(trigger, other, (RigidBodyShape)proxy);
+                }
+                continue;
+            }
+            // A still trigger can only be entered by something that moves: the moving shapes, listed once a
+            // step in order of their lowest X, are far fewer than the tree's pieces.
+            if (!moversListed) ListMovingShapes();
+            moversListed = true;
+            foreach (var (min, max, owner, shape) in _movingBoxes)
+            {
+                if (min.X > box.Max.X) break;
+                if (max.X < box.Min.X || min.Y > box.Max.Y || max.Y < box.Min.Y || min.Z > box.Max.Z || max.Z < box.Min.Z) continue;
+                Consider(trigger, owner, shape);
             }
         }
         foreach (var pair in _insideNext)
@@ -517,6 +531,27 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (!_insideNext.Contains(pair)) _triggerReports.Add((pair.Trigger, pair.Other, false));
         }
         (_inside, _insideNext) = (_insideNext, _inside);
+    }
+
+    private void Consider(Collider trigger, Collider other, RigidBodyShape shape)
+    {
+        if (other == trigger || other.IsTrigger || !(other.IsMover || trigger.IsMover)) return;
+        if (other.AttachedRigidbody is not null && other.AttachedRigidbody == trigger.AttachedRigidbody) return;
+        if (!LayersMeet(trigger.Layer, other.Layer) || _insideNext.Contains((trigger, other))) return;
+        if (Overlaps(trigger, shape)) _insideNext.Add((trigger, other));
+    }
+
+    private void ListMovingShapes()
+    {
+        PrepareMovers();
+        _movingBoxes.Clear();
+        foreach (var shape in _movers)
+        {
+            if (ShapeOwners.OwnerOf(shape) is not { IsTrigger: false, IsMover: true } owner) continue;
+            var box = shape.WorldBoundingBox;
+            _movingBoxes.Add((box.Min.ToNumerics(), box.Max.ToNumerics(), owner, shape));
+        }
+        _movingBoxes.Sort(static (a, b) => a.Min.X.CompareTo(b.Min.X));
     }
 
     private static bool Overlaps(Collider trigger, RigidBodyShape other)

@@ -17,6 +17,10 @@ public sealed class TouchControlsSystem : EngineSystem
     private readonly Dictionary<string, bool> _lastHeld = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
+    // Reused every frame: the controls as they were when the frame began, and the button names to work out.
+    private readonly List<OnScreenControl> _latching = [];
+    private readonly HashSet<string> _names = new(StringComparer.Ordinal);
+
     public override int Order => -800;
 
     public IReadOnlyList<OnScreenControl> Controls => _controls;
@@ -37,21 +41,37 @@ public sealed class TouchControlsSystem : EngineSystem
     protected override void OnInput()
     {
         var input = Engine.GetSystem<InputSystem>();
-        foreach (var c in _controls.ToArray()) c.LatchFrame();
+        _latching.Clear();
+        _latching.AddRange(_controls);
+        foreach (var c in _latching) c.LatchFrame();
+        _latching.Clear();
         foreach (var (name, held) in _held) _lastHeld[name] = held;
-        foreach (var name in ButtonNames.Concat(_controls.OfType<OnScreenButton>().Select(b => b.ControlName)).Distinct())
+        _names.Clear();
+        foreach (var name in ButtonNames) _names.Add(name);
+        foreach (var c in _controls)
         {
-            var held = false;
-            if (!_disabled.Contains(name))
-            {
-                held = _controls.Exists(c => c is OnScreenButton { IsHeld: true } b && b.ControlName == name);
-                if (!held && input.Bindings.FindButton(name) is not null) held = input.GetButton(name);
-            }
-            _held[name] = held;
+            if (c is OnScreenButton b) _names.Add(b.ControlName);
         }
+        foreach (var name in _names) _held[name] = !_disabled.Contains(name) && (HeldOnScreen(name) || (input.Bindings.FindButton(name) is not null && input.GetButton(name)));
     }
 
-    public OnScreenControl? Find(string name) => _controls.Find(c => c.ControlName == name && c.IsActiveAndEnabled);
+    private bool HeldOnScreen(string name)
+    {
+        foreach (var c in _controls)
+        {
+            if (c is OnScreenButton { IsHeld: true } b && b.ControlName == name) return true;
+        }
+        return false;
+    }
+
+    public OnScreenControl? Find(string name)
+    {
+        foreach (var c in _controls)
+        {
+            if (c.ControlName == name && c.IsActiveAndEnabled) return c;
+        }
+        return null;
+    }
 
     public float GetAxis(string controller, string axis)
     {

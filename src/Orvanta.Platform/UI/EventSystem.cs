@@ -18,6 +18,8 @@ public sealed class EventSystem
     private MoveDirection? _heldDirection;
     private float _repeatAt;
 
+    private readonly HashSet<int> _seen = [];
+
     internal EventSystem(UiSystem ui) => _ui = ui;
 
     /// <summary>The event system of the running engine.</summary>
@@ -67,7 +69,8 @@ public sealed class EventSystem
     private void ProcessPointers(InputSystem input)
     {
         _finished.Clear();
-        var seen = new HashSet<int>();
+        var seen = _seen;
+        seen.Clear();
         if (input.Touches.Count > 0)
         {
             foreach (var t in input.Touches)
@@ -111,30 +114,37 @@ public sealed class EventSystem
         var hit = Raycast(position)?.SceneObject;
         SetHovered(p, hit);
 
-        if (pressedNow)
-        {
-            data.PressPosition = position;
-            var down = UiEvents.FindHandler<IPointerDownHandler>(hit);
-            var click = UiEvents.FindHandler<IPointerClickHandler>(hit);
-            p.ClickTarget = click;
-            p.DragTarget = UiEvents.FindHandler<IDragHandler>(hit);
-            data.Pressed = down ?? click ?? p.DragTarget;
-            var selectable = FindSelectable(hit);
-            if (selectable is not null) SetSelectedObject(selectable.SceneObject);
-            else if (hit is null) SetSelectedObject(null);
-            UiEvents.Execute<IPointerDownHandler>(down, h => h.OnPointerDown(data));
-        }
-        else if (held && data.Pressed is not null && delta != Vector2.Zero && p.DragTarget is { IsDestroyed: false } drag)
-        {
-            if (!data.IsDragging)
-            {
-                data.IsDragging = true;
-                UiEvents.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(data));
-            }
-            UiEvents.Execute<IDragHandler>(drag, h => h.OnDrag(data));
-        }
+        if (pressedNow) Press(p, position, hit);
+        else if (held && data.Pressed is not null && delta != Vector2.Zero && p.DragTarget is { IsDestroyed: false } drag) Drag(data, drag);
 
         if (releasedNow && data.Pressed is not null) Release(p, hit);
+    }
+
+    // The handlers' calls capture the pointer's data, so they live in methods of their own: a frame in which
+    // nothing is pressed or dragged makes no closures.
+    private void Press(PointerState p, Vector2 position, SceneObject? hit)
+    {
+        var data = p.Data;
+        data.PressPosition = position;
+        var down = UiEvents.FindHandler<IPointerDownHandler>(hit);
+        var click = UiEvents.FindHandler<IPointerClickHandler>(hit);
+        p.ClickTarget = click;
+        p.DragTarget = UiEvents.FindHandler<IDragHandler>(hit);
+        data.Pressed = down ?? click ?? p.DragTarget;
+        var selectable = FindSelectable(hit);
+        if (selectable is not null) SetSelectedObject(selectable.SceneObject);
+        else if (hit is null) SetSelectedObject(null);
+        UiEvents.Execute<IPointerDownHandler>(down, h => h.OnPointerDown(data));
+    }
+
+    private static void Drag(PointerEventData data, SceneObject drag)
+    {
+        if (!data.IsDragging)
+        {
+            data.IsDragging = true;
+            UiEvents.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(data));
+        }
+        UiEvents.Execute<IDragHandler>(drag, h => h.OnDrag(data));
     }
 
     private static void Release(PointerState p, SceneObject? hit)
@@ -155,8 +165,11 @@ public sealed class EventSystem
     /// <summary>Sends exit to the objects the pointer left and enter to those it reached (an object and its parents).</summary>
     private static void SetHovered(PointerState p, SceneObject? hit)
     {
-        var data = p.Data;
-        if (ReferenceEquals(data.Hovered, hit)) return;
+        if (!ReferenceEquals(p.Data.Hovered, hit)) MoveHover(p.Data, hit);
+    }
+
+    private static void MoveHover(PointerEventData data, SceneObject? hit)
+    {
         var oldChain = Chain(data.Hovered);
         var newChain = Chain(hit);
         data.Hovered = hit;

@@ -38,10 +38,19 @@ public sealed class UiSystem : EngineSystem
 
     internal void Sort()
     {
-        // A stable order: by sort order, then by the order canvases were enabled.
-        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
-        _canvases.Clear();
-        _canvases.AddRange(ordered);
+        // A stable order: by sort order, then by the order canvases were enabled. Insertion keeps equal ones in
+        // place and costs nothing when the list is already in order, as it is in almost every frame.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
     }
 
     protected override void OnInput()

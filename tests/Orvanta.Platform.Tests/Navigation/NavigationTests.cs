@@ -108,6 +108,22 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void With_the_search_time_spent_agents_waiting_for_paths_each_get_theirs_in_turn()
+    {
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(16f, 2f, 1f));
+        Nav.PathSearchBudgetMs = 0;
+        var agents = Enumerable.Range(0, 12).Select(i => Agent(new Vector3(-11f + 2f * i, 0f, -8f))).ToList();
+        foreach (var a in agents) a.SetDestination(new Vector3(0f, 0f, 8f));
+
+        _host.Step();
+        Assert.Equal(1, agents.Count(a => a.HasPath));
+
+        _host.Step(agents.Count - 1);
+        Assert.All(agents, a => Assert.Equal(PathStatus.Complete, a.PathStatus));
+        Assert.All(agents, a => Assert.True(a.HasPath && !a.PathPending));
+    }
+
+    [Fact]
     public void An_agent_follows_the_ground_up_a_ramp_and_stops_at_its_stopping_distance()
     {
         // A ramp up to a platform 1 m high along +Z.

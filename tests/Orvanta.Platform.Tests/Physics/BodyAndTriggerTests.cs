@@ -31,6 +31,26 @@ public sealed class BodyAndTriggerTests : IDisposable
     }
 
     [Fact]
+    public void Many_still_triggers_hear_only_the_movers_inside_them_and_a_moving_trigger_hears_still_pieces()
+    {
+        // A row of triggers along X; movers beside them in X but off in height or depth must not count.
+        var ears = new Listener[6];
+        for (var i = 0; i < ears.Length; i++) ears[i] = Box($"T{i}", new Vector3(i * 3f, 1f, 0f), new Vector3(2f), trigger: true).AddComponent<Listener>();
+        Body("InT1", new Vector3(3f, 1f, 0f), new Vector3(0.5f), kinematic: true);
+        Body("Above T2", new Vector3(6f, 4f, 0f), new Vector3(0.5f), kinematic: true);
+        Body("Behind T3", new Vector3(9f, 1f, 3f), new Vector3(0.5f), kinematic: true);
+        Body("Across T4 and T5", new Vector3(13.5f, 1f, 0f), new Vector3(2f, 0.5f, 0.5f), kinematic: true);
+        var carried = Body("Carried", new Vector3(30f, 1f, 0f), new Vector3(0.5f), kinematic: true);
+        var sensor = carried.AddComponent(new BoxCollider { Size = new Vector3(1f), IsTrigger = true }).SceneObject.AddComponent<Listener>();
+        Box("Crate", new Vector3(30f, 1f, 0.8f), new Vector3(1f));
+
+        _host.Step(2, 0.02f);
+
+        Assert.Equal([[], ["enter:InT1"], [], [], ["enter:Across T4 and T5"], ["enter:Across T4 and T5"]], ears.Select(e => e.Heard.ToArray()));
+        Assert.Equal(["enter:Crate"], sensor.Heard);
+    }
+
+    [Fact]
     public void A_body_resting_in_a_trigger_is_reported_once_and_a_disabled_listener_hears_nothing()
     {
         Ground();

@@ -54,6 +54,8 @@ public sealed class CastAgreementTests : IDisposable
         {
             ChangeScene(random);
             _host.Step();
+            MoveAgain(random);
+            _host.Step();
         }
         var world = _host.Engine.GetSystem<PhysicsWorld>();
         for (var i = 0; i < 150; i++)
@@ -168,6 +170,17 @@ public sealed class CastAgreementTests : IDisposable
         {
             var size = new Vector3(random.Range(0.5f, 3f), random.Range(0.5f, 3f), random.Range(0.5f, 3f));
             PhysicsFixture.Box($"Added{i}", new Vector3(random.Range(-12f, 12f), random.Range(0f, 4f), random.Range(-12f, 12f)), size, trigger: i == 0);
+        }
+    }
+
+    /// <summary>Pieces that moved once keep moving and some change size, as doors and shutters do.</summary>
+    private void MoveAgain(RandomSource random)
+    {
+        foreach (var obj in _objects)
+        {
+            if (!obj.IsAlive() || random.Value > 0.4f) continue;
+            obj.Transform.Position += random.InsideUnitSphere() * 2f;
+            if (random.Value < 0.5f) obj.Transform.LocalScale *= random.Range(0.6f, 1.5f);
         }
     }
 }

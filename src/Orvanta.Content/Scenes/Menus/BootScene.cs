@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Content.Catalogs;
+using Orvanta.Content.Sounds;
 using Orvanta.Game.Menus;
 using Orvanta.Game.Services;
 using Orvanta.Game.Services.AdScript;
@@ -24,6 +25,9 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         Input.CursorLocked = false;
+        // Every sound is made before the first frame (the program started the work on worker threads; this
+        // waits for the rest), so no sound is synthesized when it first plays.
+        GameSounds.WarmUp();
         AddPersistentManagers();
 
         var canvas = Ui.Canvas("Boot Canvas");

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Globalization;
+using Orvanta.Content;
+using Orvanta.Content.Scenes;
+using Orvanta.Game.Autoplay;
+using Orvanta.Platform.Host;
+
+namespace Orvanta.Bench;
+
+/// <summary>The first level's real fight without a window: the bot plays "Border Outpost" (seed 2, the run the
+/// window's --stats measures) and each frame's time and allocation are recorded, with the runtime's allocation
+/// samples by type.</summary>
+public sealed class LevelFightBenchmark : IBenchmark
+{
+    public string Name => "level-fight";
+
+    public string Aim => "the first level's fight headless: under 2 KB allocated a frame, 99th percentile within 1.5x the median";
+
+    public void Run(BenchReport report)
+    {
+        using var host = new HeadlessHost(seed: 2);
+        host.Engine.Logger.FailOnErrors = false;
+        SceneCatalog.Register(host.Engine.Scenes.BuildList);
+        host.Engine.MakeCurrent();
+        var scene = LevelLaunch.Prepare("1", unlockAll: false, out var refusal) ?? throw new InvalidOperationException(refusal);
+        host.LoadScene(scene);
+        var bot = Autoplayer.Attach();
+        // The first frames after the load (first contacts, first look-ups) are the load's, not the fight's.
+        host.Step(30);
+        using var listener = new AllocationSamples();
+        const int frames = 1700;
+        var times = new List<double>(frames);
+        var bytes = new List<double>(frames);
+        for (var i = 0; i < frames && bot.Result is null; i++)
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }
+        var average = bytes.Average();
+        times.Sort();
+        bytes.Sort();
+        var median = FrameStats.Percentile([.. times], 0.5);
+        var p99 = FrameStats.Percentile([.. times], 0.99);
+        report.Add("frames measured (bot's state at the end)", $"{times.Count} ({bot.Result?.Line ?? "still playing"})");
+        report.Add("frame: median / 99th percentile / worst", string.Create(CultureInfo.InvariantCulture,
+            $"{median:F2} / {p99:F2} / {times[^1]:F2} ms, p99 = {p99 / median:F2}x the median"));
+        report.Add("allocated per frame: average / median", string.Create(CultureInfo.InvariantCulture,
+            $"{average / 1024:F2} / {FrameStats.Percentile([.. bytes], 0.5) / 1024:F2} KB"));
+        foreach (var (type, samples) in listener.Top(12)) report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
+    }
+}
