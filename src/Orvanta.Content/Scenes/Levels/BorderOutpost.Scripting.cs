@@ -36,15 +36,9 @@ public static partial class BorderOutpost
         var extraction = level.Root.Transform.Find("Objective volume")?.SceneObject;
         var extractionCollider = extraction?.GetComponent<BoxCollider>();
         if (extractionCollider is not null) extractionCollider.Enabled = false;
-        var sites = new[] { BombSite(level, "Fuel depot charge", firstSite, 180f), BombSite(level, "Vehicle shed charge", secondSite, 90f) };
-        var chargesSet = RadioCue(level, "Charges set call", radio, "ChargesSet");
-        foreach (var site in sites)
-        {
-            var bomb = site.Find("Plant")!.SceneObject.GetComponent<BombInteract>()!;
-            bomb.targets = [.. sites];
-            bomb.gate = extractionCollider;
-            bomb.toEnable = [chargesSet];
-        }
+        // The radio calls the charges set when the last of them is planted.
+        var sites = MissionParts.Charges(level, extractionCollider, new EventList().Add(radio, "Say", RadioLines.Get("ChargesSet")),
+            ("Fuel depot charge", firstSite, 180f), ("Vehicle shed charge", secondSite, 90f));
         card.newTarget = gateLock.Transform;
         gateLock.newTarget = sites[0];
         // The open gate points at the first charge and lists the second after it, so the arrow turns to the
@@ -163,36 +157,5 @@ public static partial class BorderOutpost
         volume.Transform.Position = center;
         volume.AddComponent(new BoxCollider { Size = new Vector3(12f, 2.5f, 3f) });
         volume.AddComponent(new TriggerWarning { warningText = text, oneTime = true });
-    }
-
-    private static Transform BombSite(LevelBuild level, string name, Vector3 foot, float yaw)
-    {
-        var site = new SceneObject(name, level.Root.Transform);
-        site.Transform.Position = foot;
-        site.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
-        var planted = PropModels.Bomb(Vector3.Zero);
-        planted.Transform.SetParent(site.Transform, keepWorld: false);
-        planted.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        planted.AddComponent(new BombCharge { seconds = 180f, beep = GameSounds.Get("UiClick"), explosion = GameSounds.Get("Explosion") });
-        planted.SetActive(false);
-        var marker = new SceneObject("Marker", site.Transform);
-        marker.Transform.LocalPosition = new Vector3(0f, 0.92f, 0f);
-        marker.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Box(new Vector3(0.42f, 0.04f, 0.22f)), Material = PropModels.Glow });
-        level.Stand(name + " crate", foot, new Vector3(0.9f, 0.88f, 0.9f), Color.FromHex("#6B5A3E"), yaw: yaw);
-        var use = new SceneObject("Plant", site.Transform);
-        use.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        use.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 0.4f, 0.7f) });
-        use.AddComponent(new BombInteract { InteractText = "Plant the charge", InteractDistance = 3f, checkForActiveEnemies = true });
-        return site.Transform;
-    }
-
-    /// <summary>An object that, switched on, has the radio say a line: a one-event timeline that plays when it wakes.</summary>
-    private static SceneObject RadioCue(LevelBuild level, string name, RadioSoundManager radio, string line)
-    {
-        var cue = new SceneObject(name, level.Root.Transform);
-        var asset = new TimelineAsset(name).Add(new EventTrack().At(0.3f, new EventList().Add(radio, "Say", RadioLines.Get(line))));
-        cue.AddComponent(new TimelinePlayer { Asset = asset, PlayOnAwake = true });
-        cue.SetActive(false);
-        return cue;
     }
 }
