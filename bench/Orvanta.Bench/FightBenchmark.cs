@@ -245,7 +245,7 @@ public sealed class FightBenchmark : IBenchmark
             d.DrawText("Hold the outpost: 12 left", new Vector2(w / 2f - 160, 26), 24, Color.White);
             d.DrawText("Score 4200", new Vector2(24, 20), 26, Color.FromHex("#F2D16B"));
             var c = new Vector2(w / 2f, h / 2f);
-            foreach (var dir in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
+            foreach (var dir in new[] { new Vector2(1f, 0f), new Vector2(-1f, 0f), new Vector2(0f, 1f), new Vector2(0f, -1f) })
             {
                 d.DrawLine(c + dir * 6, c + dir * 16, 2, Color.White);
             }
@@ -265,7 +265,7 @@ public sealed class FightBenchmark : IBenchmark
         {
             Position = new Vector3(camera.Position.X, camera.Position.Y, -camera.Position.Z),
             Target = new Vector3(camera.Position.X + camera.Forward.X, camera.Position.Y + camera.Forward.Y, -(camera.Position.Z + camera.Forward.Z)),
-            Up = Vector3.UnitY,
+            Up = VectorUtil.Up,
             FovY = 65f,
             Projection = Rl.CameraProjection.Perspective,
         };

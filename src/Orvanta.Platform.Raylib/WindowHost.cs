@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Host;
+using Orvanta.Platform.Math;
 using Orvanta.Platform.Rendering;
 using Rl = Raylib_cs;
 
@@ -207,7 +208,7 @@ public static partial class WindowHost
     /// such a frame takes under a third of the frame budget, leaving the rest for the game.</summary>
     internal static bool SmoothingIsAffordable(int width, int height)
     {
-        var camera = new Rl.Camera3D(new System.Numerics.Vector3(0f, 6f, 12f), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60f, Rl.CameraProjection.Perspective);
+        var camera = new Rl.Camera3D(new System.Numerics.Vector3(0f, 6f, 12f), System.Numerics.Vector3.Zero, VectorUtil.Up, 60f, Rl.CameraProjection.Perspective);
         var times = new double[12];
         for (var frame = 0; frame < 4 + times.Length; frame++)
         {

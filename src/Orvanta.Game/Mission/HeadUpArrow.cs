@@ -41,7 +41,7 @@ public class HeadUpArrow : Component
             if (to.Length() >= 2f)
             {
                 var flat = new Vector3(to.X, 0f, to.Z);
-                if (flat.LengthSquared() > 1e-6f) Transform.Rotation = Rotation.LookRotation(flat, Vector3.UnitY);
+                if (flat.LengthSquared() > 1e-6f) Transform.Rotation = Rotation.LookRotation(flat, VectorUtil.Up);
                 if (Arrow is { ActiveSelf: false } arrow) arrow.SetActive(true);
                 return;
             }

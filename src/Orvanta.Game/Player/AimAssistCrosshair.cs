@@ -176,7 +176,7 @@ public class AimAssistCrosshair : Component
         var centre = target.SceneObject.GetComponent<Collider>() is { } c ? c.Bounds.Center : target.Position;
         var to = centre - eye.Position;
         if (to.LengthSquared() < 1e-8f) return;
-        var look = Rotation.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        var look = Rotation.LookRotation(Vector3.Normalize(to), VectorUtil.Up);
         var r = Rotation.Slerp(eye.Rotation, look, Time.DeltaTime * 3f);
         var euler = Rotation.ToEuler(r);
         player.Rotation.Value = new Vector2(Wrap360(euler.X), Wrap360(euler.Y));

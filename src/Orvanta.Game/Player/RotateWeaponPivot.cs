@@ -37,11 +37,11 @@ public class RotateWeaponPivot : Component
         if (held && screenWidth > 0f)
         {
             var a = -(pointer.Position.X - pressPoint.X) / screenWidth;
-            Transform.LocalRotation = startRotation * Rotation.AngleAxis(a * 360f, Vector3.UnitY);
+            Transform.LocalRotation = startRotation * Rotation.AngleAxis(a * 360f, VectorUtil.Up);
         }
         else
         {
-            Transform.LocalRotation *= Rotation.AngleAxis(rotSpeed * Time.DeltaTime, Vector3.UnitY);
+            Transform.LocalRotation *= Rotation.AngleAxis(rotSpeed * Time.DeltaTime, VectorUtil.Up);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
+using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
 
 namespace Orvanta.Platform.ShooterAI;
@@ -140,7 +141,7 @@ public sealed class ShooterWeapon : Component
 
     private static Vector3 Deviate(Vector3 direction, float degrees)
     {
-        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
+        var up = MathF.Abs(direction.Y) > 0.99f ? VectorUtil.Right : VectorUtil.Up;
         var side = Vector3.Normalize(Vector3.Cross(up, direction));
         var lift = Vector3.Cross(direction, side);
         // A cone with most shots near the middle: the angle grows with the square of a uniform draw.
