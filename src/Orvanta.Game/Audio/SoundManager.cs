@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Reflection;
+using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
 
@@ -118,26 +118,11 @@ public class SoundManager : Component
     public IEnumerator StopSource()
     {
         yield return new WaitSeconds(2f);
-        if (EnemyAlived() || musicSource is null) yield break;
+        if (GameManager.Instance?.EnemyAlived() == true || musicSource is null) yield break;
         for (var i = 0; i < 100; i++)
         {
             musicSource.Volume -= 0.01f;
             yield return null;
         }
-    }
-
-    /// <summary>Whether some enemy controller in the scene has its AI switched on. Asked by name, so the music
-    /// does not depend on which enemy kinds the build has.</summary>
-    private static bool EnemyAlived()
-    {
-        foreach (var obj in Engine.Current.Scenes.AllObjects(includeInactive: false))
-        {
-            foreach (var c in obj.Components)
-            {
-                if (c.IsDestroyed || !c.Enabled || c.GetType().Name != "NPCController") continue;
-                if (c.GetType().GetField("aiActive", BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) is true) return true;
-            }
-        }
-        return false;
     }
 }

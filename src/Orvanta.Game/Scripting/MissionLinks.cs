@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvanta.Game.Audio;
 using Orvanta.Game.Enemies;
 using Orvanta.Game.Mission;
@@ -43,14 +42,13 @@ public static class MissionLinks
         ObjectiveChanged?.Invoke(null);
     }
 
-    /// <summary>Wakes an enemy: switches its object on, sets its <c>aiActive</c> flag and lists it as engaged.
-    /// The flag is set by name, so any enemy controller that carries one can be woken.</summary>
+    /// <summary>Wakes an enemy: switches its object on, and an enemy controller switches its AI on and is listed
+    /// as engaged.</summary>
     public static void Wake(Component? ai, bool onlyIfInactive = false)
     {
         if (!ai.IsAlive()) return;
         if (!onlyIfInactive || !ai!.SceneObject.ActiveInHierarchy) ai!.SceneObject.SetActive(true);
-        SetMember(ai!, "aiActive", true);
-        if (ai is NPCController controller) GameManager.Instance?.AddEnemy(controller);
+        if (ai is NPCController controller) controller.Wake();
     }
 
     /// <summary>Plays an effect through the sound manager's effects source, or a plain one of scripting's own.</summary>
@@ -76,14 +74,6 @@ public static class MissionLinks
     public static void DestroySquareBanner()
     {
         if (AdsManager.Instance.IsAlive()) AdsManager.Instance!.DestroySquareBanner();
-    }
-
-    private static void SetMember(Component target, string name, object value)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        var type = target.GetType();
-        if (type.GetField(name, flags) is { } field && field.FieldType == value.GetType()) field.SetValue(target, value);
-        else if (type.GetProperty(name, flags) is { CanWrite: true } property && property.PropertyType == value.GetType()) property.SetValue(target, value);
     }
 
     private static AudioSource? _fallback;

@@ -23,7 +23,7 @@ public static partial class BorderOutpost
 
     static partial void AddScripting(LevelBuild level)
     {
-        var radio = Radio(level);
+        var radio = MissionParts.Radio(level);
         var firstSite = new Vector3(18.4f, 0f, 55.2f);
         var secondSite = new Vector3(-19.2f, 0f, 47.6f);
 
@@ -48,25 +48,6 @@ public static partial class BorderOutpost
         level.Group.targets.Add(card.Transform);
         level.Group.targets.Add(sites[0]);
         level.Group.targets.Add(sites[1]);
-    }
-
-    private static RadioSoundManager Radio(LevelBuild level)
-    {
-        var radio = new SceneObject("Mission radio", level.Root.Transform);
-        var voice = radio.AddComponent(new AudioSource { Volume = 0.95f });
-        var manager = radio.AddComponent(new RadioSoundManager
-        {
-            source = voice,
-            reloading = RadioLines.Get("Reloading"),
-            onHeadshot = RadioLines.Get("Headshot"),
-            enemyDown = [RadioLines.Get("TargetDown"), RadioLines.Get("GoodKill"), RadioLines.Get("KillConfirmed")],
-        });
-        radio.AddComponent<EngagingEnemyRadio>();
-        radio.AddComponent<RadioSubtitles>();
-        var ambience = new SceneObject("War ambience", level.Root.Transform);
-        ambience.AddComponent(new AudioSource { Clip = GameSounds.Get("BattleAmbience"), Loop = true, Volume = 0.22f, PlayOnAwake = true });
-        ambience.AddComponent<WarAmbianceScript>();
-        return manager;
     }
 
     private static Conditional_Interact Keycard(LevelBuild level, Vector3 foot)
