@@ -23,6 +23,8 @@ public sealed class FightAllocations : IBenchmark
         var low = figures.Select(g => g.Members.Sum(m => m.LowDetailMesh?.TriangleCount ?? 12)).ToArray();
         report.Add("triangles: static level / per figure, full (far form) / all figures", $"{level} / {perFigure.Min()}-{perFigure.Max()} ({low.Min()}-{low.Max()}) / {perFigure.Sum()}");
         using var listener = new AllocationSamples();
+        var profile = new Platform.Core.FrameProfile();
+        host.Engine.Profile = profile;
         var before = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 600;
         var times = new double[frames];
@@ -38,5 +40,6 @@ public sealed class FightAllocations : IBenchmark
             $"{FrameStats.Percentile(times, 0.5):F2} / {FrameStats.Percentile(times, 0.99):F2} / {times[^1]:F2} ms"));
         report.Add("allocated per frame (update, no drawing)", perFrame.ToString("F0", CultureInfo.InvariantCulture) + " B");
         foreach (var (type, samples) in listener.Top(12)) report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
+        ProfileRows.Add(report, profile, frames);
     }
 }

@@ -28,6 +28,8 @@ public sealed class LevelFightBenchmark : IBenchmark
         // The first frames after the load (first contacts, first look-ups) are the load's, not the fight's.
         host.Step(30);
         using var listener = new AllocationSamples();
+        var profile = new Platform.Core.FrameProfile();
+        host.Engine.Profile = profile;
         const int frames = 1700;
         var times = new List<double>(frames);
         var bytes = new List<double>(frames);
@@ -50,5 +52,6 @@ public sealed class LevelFightBenchmark : IBenchmark
         report.Add("allocated per frame: average / median", string.Create(CultureInfo.InvariantCulture,
             $"{average / 1024:F2} / {FrameStats.Percentile([.. bytes], 0.5) / 1024:F2} KB"));
         foreach (var (type, samples) in listener.Top(12)) report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
+        ProfileRows.Add(report, profile, times.Count);
     }
 }

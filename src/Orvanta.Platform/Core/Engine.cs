@@ -71,6 +71,9 @@ public sealed class Engine : IDisposable
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>When set, every hook and system stage is timed and its allocation counted (benchmarks).</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Number of components with a per-frame update hook, for diagnostics.</summary>
     public int UpdatingComponentCount => _updates.Count;
 
@@ -100,28 +103,55 @@ public sealed class Engine : IDisposable
     {
         MakeCurrent();
         Clock.BeginFrame(realDeltaSeconds);
-        foreach (var s in _systemStages) s.RunInput();
-        RunPendingStarts();
+        RunStage("input", static s => s.RunInput());
+        Measure(typeof(Engine), "first runs", static e => e.RunPendingStarts());
         RunPhysicsSteps();
-        RunPendingStarts();
-        Visit(_updates, static c => c.RunUpdate());
-        foreach (var s in _systemStages) s.RunUpdate();
-        DelayedCalls.Tick();
-        Sequences.Tick();
-        Visit(_afterUpdates, static c => c.RunAfterUpdate());
-        foreach (var s in _systemStages) s.RunAnimate();
-        foreach (var s in _systemStages) s.RunReports();
+        Measure(typeof(Engine), "first runs", static e => e.RunPendingStarts());
+        Visit(_updates, "update", static c => c.RunUpdate());
+        RunStage("update", static s => s.RunUpdate());
+        Measure(typeof(DelayedCalls), "tick", static e => e.DelayedCalls.Tick());
+        Measure(typeof(SequenceRunner), "tick", static e => e.Sequences.Tick());
+        Visit(_afterUpdates, "after update", static c => c.RunAfterUpdate());
+        RunStage("animate", static s => s.RunAnimate());
+        RunStage("reports", static s => s.RunReports());
+    }
+
+    private void RunStage(string stage, Action<EngineSystem> run)
+    {
+        foreach (var s in _systemStages)
+        {
+            if (Profile is not { } profile)
+            {
+                run(s);
+                continue;
+            }
+            var start = profile.Begin(out var bytes);
+            run(s);
+            profile.End(s.GetType(), stage, start, bytes);
+        }
+    }
+
+    private void Measure(Type type, string stage, Action<Engine> run)
+    {
+        if (Profile is not { } profile)
+        {
+            run(this);
+            return;
+        }
+        var start = profile.Begin(out var bytes);
+        run(this);
+        profile.End(type, stage, start, bytes);
     }
 
     /// <summary>The immediate-mode pass: every active component's <see cref="Component.OnGui"/>, in order.</summary>
-    public void RunGuiPass() => Visit(_guis, static c => c.RunGui());
+    public void RunGuiPass() => Visit(_guis, "gui", static c => c.RunGui());
 
     /// <summary>End of the frame: destroys that are due, then scene changes.</summary>
     public void EndFrame()
     {
-        ApplyDestroys();
+        Measure(typeof(Engine), "destroys", static e => e.ApplyDestroys());
         Scenes.ApplyPendingLoads();
-        foreach (var s in _systemStages) s.RunEndFrame();
+        RunStage("end frame", static s => s.RunEndFrame());
     }
 
     /// <summary>A whole frame without drawing except the immediate-mode pass (headless runs and tests).</summary>
@@ -143,8 +173,8 @@ public sealed class Engine : IDisposable
             Clock.InFixedStep = true;
             try
             {
-                Visit(_physicsSteps, static c => c.RunPhysicsStep());
-                foreach (var s in _systemStages) s.RunPhysicsStep(Clock.FixedStep);
+                Visit(_physicsSteps, "physics step", static c => c.RunPhysicsStep());
+                RunStage("physics step", static s => s.RunPhysicsStep(Clock.FixedStep));
             }
             finally
             {
@@ -156,16 +186,24 @@ public sealed class Engine : IDisposable
         if (steps == MaxPhysicsStepsPerFrame) Clock.FixedAccumulator = MathF.Min(Clock.FixedAccumulator, Clock.FixedStep);
     }
 
-    private static void Visit(BehaviourList list, Action<Component> hook)
+    private void Visit(BehaviourList list, string stage, Action<Component> hook)
     {
         var count = list.Count;
+        var profile = Profile;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
             if (c is null || !c.HooksEnabled || !c.Started) continue;
             try
             {
+                if (profile is null)
+                {
+                    hook(c);
+                    continue;
+                }
+                var start = profile.Begin(out var bytes);
                 hook(c);
+                profile.End(c.GetType(), stage, start, bytes);
             }
             catch (Exception e)
             {
