@@ -18,6 +18,10 @@ public sealed class LevelFightBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // The game compiles its code at boot, in the background, long before a fight; so does this run.
+        var warmUp = Stopwatch.StartNew();
+        var warmed = CodeWarmUp.CompileAll(CodeWarmUp.ApplicationAssemblies(typeof(LevelFightBenchmark).Assembly));
+        report.Add("code compiled ahead (as the game does at boot)", $"{warmed} methods in {warmUp.ElapsedMilliseconds} ms");
         using var host = new HeadlessHost(seed: 2);
         host.Engine.Logger.FailOnErrors = false;
         SceneCatalog.Register(host.Engine.Scenes.BuildList);
@@ -30,6 +34,8 @@ public sealed class LevelFightBenchmark : IBenchmark
         using var listener = new AllocationSamples();
         var profile = new Platform.Core.FrameProfile();
         host.Engine.Profile = profile;
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         const int frames = 1700;
         var times = new List<double>(frames);
         var bytes = new List<double>(frames);
@@ -52,6 +58,8 @@ public sealed class LevelFightBenchmark : IBenchmark
         report.Add("allocated per frame: average / median", string.Create(CultureInfo.InvariantCulture,
             $"{average / 1024:F2} / {FrameStats.Percentile([.. bytes], 0.5) / 1024:F2} KB"));
         foreach (var (type, samples) in listener.Top(12)) report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
+        report.Add("compiled on first use during the fight (main thread)", string.Create(CultureInfo.InvariantCulture,
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods} methods, {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds:F1} ms"));
         ProfileRows.Add(report, profile, times.Count);
     }
 }
