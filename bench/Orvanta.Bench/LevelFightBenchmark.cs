@@ -7,8 +7,8 @@ using Orvanta.Platform.Host;
 
 namespace Orvanta.Bench;
 
-/// <summary>The first level's real fight without a window: the bot plays "Border Outpost" (seed 2, the run the
-/// window's --stats measures) and each frame's time and allocation are recorded, with the runtime's allocation
+/// <summary>The first level's real fight without a window: the bot plays "Border Outpost" (seed 2) through the whole mission
+/// and each frame's time and allocation are recorded, with the runtime's allocation
 /// samples by type.</summary>
 public sealed class LevelFightBenchmark : IBenchmark
 {
@@ -36,7 +36,8 @@ public sealed class LevelFightBenchmark : IBenchmark
         host.Engine.Profile = profile;
         var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-        const int frames = 1700;
+        // The whole mission: the bot clears Border Outpost in under a minute of game time.
+        const int frames = 6000;
         var times = new List<double>(frames);
         var bytes = new List<double>(frames);
         for (var i = 0; i < frames && bot.Result is null; i++)
