@@ -5,8 +5,10 @@ using System.Reflection;
 
 namespace Orvanta.Platform.Core;
 
-/// <summary>Finds components' operations by name once per type and turns them into compiled calls, so a
-/// message, delayed call or sequence by name costs a dictionary look-up and a delegate call.</summary>
+/// <summary>Finds components' operations by name once per type and turns them into direct calls, so a
+/// message, delayed call or sequence by name costs a dictionary look-up and a delegate call. The calls are
+/// bound as delegates, which takes microseconds, rather than compiled, which took a millisecond or two the
+/// first time a message reached a type: a stall in the middle of a fight at the first hit or the first trigger.</summary>
 internal static class ReflectionCache
 {
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -20,10 +22,7 @@ internal static class ReflectionCache
         Parameterless.GetOrAdd((type, name), static key =>
         {
             var method = FindMethods(key.Type, key.Name).FirstOrDefault(m => m.GetParameters().Length == 0);
-            if (method is null) return null;
-            var c = Expression.Parameter(typeof(Component), "c");
-            var call = Expression.Call(Expression.Convert(c, method.DeclaringType!), method);
-            return Expression.Lambda<Action<Component>>(call, c).Compile();
+            return method is null ? null : BindParameterless(method);
         });
 
     /// <summary>The receiver of a message with an argument of the given runtime type (null: no argument or a null one).
@@ -34,32 +33,72 @@ internal static class ReflectionCache
     private static Action<Component, object?>? BuildReceiver(Type type, string name, Type? argumentType)
     {
         var methods = FindMethods(type, name).ToList();
-        var c = Expression.Parameter(typeof(Component), "c");
-        var a = Expression.Parameter(typeof(object), "a");
         foreach (var method in methods)
         {
             var parameters = method.GetParameters();
             if (parameters.Length != 1) continue;
-            var argument = ConvertArgument(a, argumentType, parameters[0].ParameterType);
-            if (argument is null) continue;
-            var call = Expression.Call(Expression.Convert(c, method.DeclaringType!), method, argument);
-            return Expression.Lambda<Action<Component, object?>>(call, c, a).Compile();
+            var to = parameters[0].ParameterType;
+            if (to.IsByRef || to.IsPointer) continue;
+            if (argumentType is null ? to.IsValueType && Nullable.GetUnderlyingType(to) is null : !to.IsAssignableFrom(argumentType))
+            {
+                if (argumentType is not null && IsNumeric(argumentType) && IsNumeric(to)) return CompileNumeric(method, argumentType, to);
+                continue;
+            }
+            return Bind<Action<Component, object?>>(nameof(AdaptOne), nameof(AdaptOneReturning), method, to);
         }
         var parameterless = methods.FirstOrDefault(m => m.GetParameters().Length == 0);
         if (parameterless is null) return null;
-        var plain = Expression.Call(Expression.Convert(c, parameterless.DeclaringType!), parameterless);
-        return Expression.Lambda<Action<Component, object?>>(plain, c, a).Compile();
+        var call = BindParameterless(parameterless);
+        return (component, _) => call(component);
     }
 
-    private static Expression? ConvertArgument(ParameterExpression a, Type? from, Type to)
+    private static Action<Component> BindParameterless(MethodInfo method) =>
+        Bind<Action<Component>>(nameof(AdaptNone), nameof(AdaptNoneReturning), method, null);
+
+    // The adapters are generic over the declaring type (and the parameter and result types), so binding picks
+    // one by reflection once; for reference types the runtime shares one body among all of them.
+    private static TDelegate Bind<TDelegate>(string plain, string returning, MethodInfo method, Type? parameter)
+        where TDelegate : Delegate
     {
-        if (from is null)
-        {
-            return !to.IsValueType || Nullable.GetUnderlyingType(to) is not null ? Expression.Convert(a, to) : null;
-        }
-        if (to.IsAssignableFrom(from)) return Expression.Convert(a, to);
-        if (IsNumeric(from) && IsNumeric(to)) return Expression.Convert(Expression.Unbox(a, from), to);
-        return null;
+        List<Type> types = [method.DeclaringType!];
+        if (parameter is not null) types.Add(parameter);
+        var adapter = method.ReturnType == typeof(void) ? plain : returning;
+        if (method.ReturnType != typeof(void)) types.Add(method.ReturnType);
+        var generic = typeof(ReflectionCache).GetMethod(adapter, BindingFlags.NonPublic | BindingFlags.Static)!;
+        return (TDelegate)generic.MakeGenericMethod([.. types]).Invoke(null, [method])!;
+    }
+
+    private static Action<Component> AdaptNone<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c => call((T)(object)c);
+    }
+
+    private static Action<Component> AdaptNoneReturning<T, TResult>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Func<T, TResult>>();
+        return c => call((T)(object)c);
+    }
+
+    private static Action<Component, object?> AdaptOne<T, TArg>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (c, a) => call((T)(object)c, (TArg)a!);
+    }
+
+    private static Action<Component, object?> AdaptOneReturning<T, TArg, TResult>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Func<T, TArg, TResult>>();
+        return (c, a) => call((T)(object)c, (TArg)a!);
+    }
+
+    // An int sent to a float operation and the like: rare enough that compiling the conversion is fine.
+    private static Action<Component, object?> CompileNumeric(MethodInfo method, Type from, Type to)
+    {
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var call = Expression.Call(Expression.Convert(c, method.DeclaringType!), method, Expression.Convert(Expression.Unbox(a, from), to));
+        return Expression.Lambda<Action<Component, object?>>(call, c, a).Compile();
     }
 
     private static bool IsNumeric(Type t) =>
