@@ -15,7 +15,7 @@ internal sealed class BotMap
     public const float CellSize = 0.5f;
 
     /// <summary>Budget units a downward ray costs; every other step of the making costs one.</summary>
-    public const int RayCost = 8;
+    public const int RayCost = 20;
 
     private const float AgentRadius = 0.45f;
     private const float StepHeight = 0.35f;
@@ -298,8 +298,8 @@ internal sealed class BotMap
 
     /// <summary>The walkable cell nearest to a point, in the given region (any region when 0), by rings round
     /// it; false when none. Height differences count double, so a point on the ground finds the ground rather
-    /// than the top of a crate beside it.</summary>
-    public bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ)
+    /// than the top of a crate beside it. Each cell looked at comes off <paramref name="budget"/>.</summary>
+    public bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ, ref int budget)
     {
         var (px, pz) = CellOf(p);
         px = System.Math.Clamp(px, 0, Width - 1);
@@ -316,6 +316,7 @@ internal sealed class BotMap
                 for (var x = px - ring; x <= px + ring; x++)
                 {
                     if (System.Math.Abs(x - px) != ring && System.Math.Abs(z - pz) != ring) continue;
+                    budget--;
                     if (!IsWalkable(x, z) || (region != 0 && _region[z * Width + x] != region)) continue;
                     var d = Distance(p, x, z);
                     if (d >= bestDistance) continue;

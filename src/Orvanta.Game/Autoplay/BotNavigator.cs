@@ -17,7 +17,7 @@ internal sealed class BotNavigator
     private const float RebakeWhileBlocked = 4f;
     private const float RepathEvery = 0.75f;
 
-    /// <summary>Work a frame: about a thousand downward rays, or several thousand cells of a search.</summary>
+    /// <summary>Work a frame, about a millisecond's: some four hundred downward rays, or a few thousand cells of a search.</summary>
     private const int FrameBudget = 8000;
 
     /// <summary>Cells the maps and the search have room for from the start: a map 120 m across.</summary>
@@ -60,7 +60,8 @@ internal sealed class BotNavigator
         if (_building) BuildMap(ref budget, now);
         if (_map is not null && budget > 0)
         {
-            if (!_search.Running && (now - _pathAt > RepathEvery || Vector3.Distance(goal, _pathGoal) > 1f || _corners.Count == 0)) BeginSearch(from, goal, now);
+            // A search starts in a frame of its own: finding the cells nearest to its ends takes a while.
+            if (!_search.Running && budget == FrameBudget && (now - _pathAt > RepathEvery || Vector3.Distance(goal, _pathGoal) > 1f || _corners.Count == 0)) BeginSearch(from, goal, now, ref budget);
             if (_search.Running) SearchOn(ref budget);
         }
         while (_corners.Count > 1 && Planar(_corners[0] - from).Length() < 0.6f) _corners.RemoveAt(0);
@@ -73,11 +74,11 @@ internal sealed class BotNavigator
     /// <summary>Whether the path gets to the goal, or next to it when the goal stands on something (a crate).</summary>
     public bool Reaches(Vector3 goal) => Status == PathStatus.Complete || Status == PathStatus.Partial && _corners.Count > 0 && Planar(_corners[^1] - goal).Length() < 2.5f;
 
-    private void BeginSearch(Vector3 from, Vector3 goal, float now)
+    private void BeginSearch(Vector3 from, Vector3 goal, float now, ref int budget)
     {
         _pathAt = now;
         _searchGoal = goal;
-        if (_search.Begin(_map!, from, goal)) return;
+        if (_search.Begin(_map!, from, goal, ref budget)) return;
         Finish(goal, PathStatus.Invalid);
     }
 

@@ -25,6 +25,9 @@ internal sealed class BotPathSearch
     private int _gx;
     private int _gz;
     private PathStatus _status;
+    private bool _smoothing;
+    private Vector3 _anchor;
+    private int _k;
 
     /// <summary>A search with room for maps of <paramref name="cells"/> cells made at once.</summary>
     public BotPathSearch(int cells)
@@ -45,22 +48,26 @@ internal sealed class BotPathSearch
     /// <summary>A search is under way.</summary>
     public bool Running => _map is not null;
 
-    public void Cancel() => _map = null;
+    public void Cancel()
+    {
+        _map = null;
+        _smoothing = false;
+    }
 
     /// <summary>Starts a search from <paramref name="from"/> to <paramref name="to"/>; false when there can be
     /// none (the start is off the map with no walkable cell near it, or nothing near the goal is reachable).</summary>
-    public bool Begin(BotMap map, Vector3 from, Vector3 to)
+    public bool Begin(BotMap map, Vector3 from, Vector3 to, ref int budget)
     {
-        _map = null;
+        Cancel();
         var (sx, sz) = map.CellOf(from);
-        if (!map.IsWalkable(sx, sz) && !map.NearestWalkable(from, 0, out sx, out sz)) return false;
+        if (!map.IsWalkable(sx, sz) && !map.NearestWalkable(from, 0, out sx, out sz, ref budget)) return false;
         var region = map.RegionOf(sx, sz);
         var (gx, gz) = map.CellOf(to);
         _status = PathStatus.Complete;
         var goal = to;
         if (!map.IsWalkable(gx, gz) || map.RegionOf(gx, gz) != region)
         {
-            if (!map.NearestWalkable(to, region, out gx, out gz)) return false;
+            if (!map.NearestWalkable(to, region, out gx, out gz, ref budget)) return false;
             _status = PathStatus.Partial;
             goal = map.CellCenter(gx, gz);
         }
@@ -92,6 +99,13 @@ internal sealed class BotPathSearch
         var w = g.Width;
         while (budget > 0)
         {
+            if (_smoothing)
+            {
+                if (!Smooth(g, corners, ref budget)) return false;
+                _map = null;
+                status = _status;
+                return true;
+            }
             if (!_open.TryDequeue(out var i, out _))
             {
                 _map = null;
@@ -99,8 +113,8 @@ internal sealed class BotPathSearch
             }
             if (i == _target)
             {
-                corners.Clear();
-                Smooth(g, corners);
+                if (!_smoothing) BeginSmooth(corners);
+                if (!Smooth(g, corners, ref budget)) return false;
                 _map = null;
                 status = _status;
                 return true;
@@ -136,18 +150,28 @@ internal sealed class BotPathSearch
         return System.Math.Max(dx, dz) + 0.41421f * System.Math.Min(dx, dz);
     }
 
-    private void Smooth(BotMap g, List<Vector3> corners)
+    private void BeginSmooth(List<Vector3> corners)
     {
+        corners.Clear();
         _cells.Clear();
         for (var i = _target; i >= 0; i = _parent[i]) _cells.Add(i);
         _cells.Reverse();
-        // Greedy string pulling: from each corner, walk along the cell path while a straight line still holds.
-        var anchor = _from;
-        var k = 0;
+        _anchor = _from;
+        _k = 0;
+        _smoothing = true;
+    }
+
+    /// <summary>Greedy string pulling: from each corner, walk along the cell path while a straight line still
+    /// holds. Goes on from where it stopped while the budget lasts; true when the corners are complete.</summary>
+    private bool Smooth(BotMap g, List<Vector3> corners, ref int budget)
+    {
+        ref var anchor = ref _anchor;
+        ref var k = ref _k;
         while (k < _cells.Count - 1)
         {
+            if (budget <= 0) return false;
             var next = k + 1;
-            if (StraightWalk(g, anchor, Point(g, _cells[next], next == _cells.Count - 1)))
+            if (StraightWalk(g, anchor, Point(g, _cells[next], next == _cells.Count - 1), ref budget))
             {
                 k = next;
                 continue;
@@ -161,21 +185,24 @@ internal sealed class BotPathSearch
             }
             corners.Add(anchor);
         }
+        _smoothing = false;
         if (corners.Count == 0 || Vector3.DistanceSquared(corners[^1], _goal) > 1e-6f)
         {
-            if (StraightWalk(g, corners.Count > 0 ? corners[^1] : _from, _goal)) corners.Add(_goal);
+            if (StraightWalk(g, corners.Count > 0 ? corners[^1] : _from, _goal, ref budget)) corners.Add(_goal);
         }
+        return true;
     }
 
     private Vector3 Point(BotMap g, int cell, bool last) => last ? _goal : g.CellCenter(cell % g.Width, cell / g.Width);
 
     /// <summary>Whether the straight line between two points stays on walkable, connected cells.</summary>
-    private static bool StraightWalk(BotMap g, Vector3 a, Vector3 b)
+    private static bool StraightWalk(BotMap g, Vector3 a, Vector3 b, ref int budget)
     {
         var (px, pz) = g.CellOf(a);
         var d = new Vector2(b.X - a.X, b.Z - a.Z);
         var length = d.Length();
         var steps = System.Math.Max(1, (int)MathF.Ceiling(length / (BotMap.CellSize * 0.35f)));
+        budget -= 1 + steps / 3;
         for (var s = 1; s <= steps; s++)
         {
             var t = s / (float)steps;
