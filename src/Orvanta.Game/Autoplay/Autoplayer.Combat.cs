@@ -18,7 +18,7 @@ public partial class Autoplayer
 
     private sealed class Seen
     {
-        public required SceneObject Root;
+        public SceneObject Root = null!;
         public Collider? Head;
         public Collider? Body;
         public bool Visible;
@@ -27,6 +27,11 @@ public partial class Autoplayer
     }
 
     private readonly List<Seen> _seen = [];
+    private readonly List<Seen> _seenKept = [];
+    private readonly List<SceneObject> _enemies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<PickHealth> _pickups = [];
+    private SceneObject? _threatRoot;
     private float _sensedAt = float.NegativeInfinity;
     private Seen? _threat;
     private float _threatSince;
@@ -49,12 +54,13 @@ public partial class Autoplayer
         var engagedRoots = EngagedRoots();
         var eye = EyePosition;
         var yaw = _player!.Rotation.Value.Y;
-        foreach (var root in SceneObject.FindAllWithTag("Enemy"))
+        SceneObject.FindAllWithTag("Enemy", _enemies);
+        foreach (var root in _enemies)
         {
             if (!root.ActiveInHierarchy) continue;
             Collider? head = null, body = null;
             var bodySize = 0f;
-            foreach (var c in root.GetComponentsInChildren<Collider>())
+            foreach (var c in InChildren(root, _colliders))
             {
                 if (!c.Enabled || c.IsTrigger || c.SceneObject.Layer != GameLayers.Enemy) continue;
                 var b = c.Bounds;
@@ -73,7 +79,16 @@ public partial class Autoplayer
             var to = body.Bounds.Center - eye;
             var offView = MathF.Abs(MathUtil.DeltaAngle(yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg)) > 75f;
             var visible = (engaged || !offView || distance < 6f) && (InSight(eye, body.Bounds.Center, root) || head is not null && InSight(eye, head.Bounds.Center, root));
-            _seen.Add(new Seen { Root = root, Head = head, Body = body, Visible = visible, Engaged = engaged, Distance = distance });
+            // The records are kept from one look round to the next.
+            if (_seenKept.Count == _seen.Count) _seenKept.Add(new Seen());
+            var seen = _seenKept[_seen.Count];
+            seen.Root = root;
+            seen.Head = head;
+            seen.Body = body;
+            seen.Visible = visible;
+            seen.Engaged = engaged;
+            seen.Distance = distance;
+            _seen.Add(seen);
         }
         _healthPickup = FindHealthPickup();
     }
@@ -125,8 +140,9 @@ public partial class Autoplayer
             if (!s.Visible || s.Root.IsDestroyed || !(s.Engaged || s.Distance < 18f)) continue;
             if (best is null || s.Distance < best.Distance) best = s;
         }
-        if (best?.Root != _threat?.Root) _threatSince = _clock;
+        if (best?.Root != _threatRoot) _threatSince = _clock;
         _threat = best;
+        _threatRoot = best?.Root;
         return best;
     }
 
@@ -150,7 +166,7 @@ public partial class Autoplayer
         var ready = _clock - _threatSince > 0.3f;
         var loaded = _player.CurrentWeaponAmmoCount.Value;
         _hands!.Fire(ready && error < 1.2f && loaded > 0);
-        if (loaded <= 0) KeepWeaponReady();
+        if (loaded <= 0) KeepWeaponReady(loaded);
 
         // With autofire the crosshair fires at close range only: close in. Too close: back off.
         var autofire = GameManager.Instance?.gss.autofire ?? false;
@@ -164,12 +180,12 @@ public partial class Autoplayer
     private static float Gauss() => GameRandom.Range(-0.5f, 0.5f) + GameRandom.Range(-0.5f, 0.5f) + GameRandom.Range(-0.5f, 0.5f) + GameRandom.Range(-0.5f, 0.5f);
 
     /// <summary>Reloads an empty magazine (or a low one between fights) and changes weapon when there is nothing left to load.</summary>
-    private void KeepWeaponReady()
+    private void KeepWeaponReady(int? loadedNow = null)
     {
         var p = _player!;
         if (p.CurrentWeaponIsMelee.Value) return;
         var name = p.CurrentWeaponName.Value ?? "";
-        var loaded = p.CurrentWeaponAmmoCount.Value;
+        var loaded = loadedNow ?? p.CurrentWeaponAmmoCount.Value;
         var spare = p.CurrentWeaponClipCount.Value;
         if (!_fullMagazine.TryGetValue(name, out var full) || loaded > full) _fullMagazine[name] = full = System.Math.Max(loaded, 1);
         if (p.Reload.Active) return;
@@ -207,7 +223,8 @@ public partial class Autoplayer
         if (_player!.Health.Value > _player.MaxHealth.Value * 0.45f) return null;
         Vector3? best = null;
         var bestDistance = 40f;
-        foreach (var p in SceneObject.FindObjectsOfType<PickHealth>())
+        SceneObject.FindObjectsOfType(_pickups);
+        foreach (var p in _pickups)
         {
             var d = Vector3.Distance(p.Transform.Position, Feet);
             if (d < bestDistance)

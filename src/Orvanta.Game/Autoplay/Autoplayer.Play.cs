@@ -27,6 +27,7 @@ public partial class Autoplayer
     private float _unstickUntil = float.NegativeInfinity;
     private Vector3 _unstickDirection;
     private int _unsticks;
+    private readonly List<Interactable> _interactables = [];
 
     private void Play(float dt)
     {
@@ -151,7 +152,15 @@ public partial class Autoplayer
         get
         {
             var scale = 0.1f;
-            if (Input.System.Bindings.FindAxis("Mouse X")?.Sources.OfType<MouseAxis>().FirstOrDefault() is { } mouse) scale = mouse.Scale;
+            if (Input.System.Bindings.FindAxis("Mouse X") is { } axis)
+            {
+                foreach (var source in axis.Sources)
+                {
+                    if (source is not MouseAxis mouse) continue;
+                    scale = mouse.Scale;
+                    break;
+                }
+            }
             var setting = GameManager.Instance?.gss.sensitivity ?? 1f;
             var sensitivity = _input?.MouseLookSensitivity ?? new Vector2(1.5f);
             var invert = _input?.MouseLookInvert == true ? -1f : 1f;
@@ -199,9 +208,9 @@ public partial class Autoplayer
     }
 
     /// <summary>What the arrow's target offers to use: the first live interactable of the kind a prompt shows.</summary>
-    private static Interactable? Usable(Transform target)
+    private Interactable? Usable(Transform target)
     {
-        foreach (var i in target.SceneObject.GetComponentsInChildren<Interactable>())
+        foreach (var i in InChildren(target.SceneObject, _interactables))
         {
             if (i.IsActiveAndEnabled && i.InteractType == InteractType.Normal) return i;
         }
@@ -209,9 +218,9 @@ public partial class Autoplayer
     }
 
     /// <summary>Where to point the crosshair to use something: the middle of its solid shape.</summary>
-    private static Vector3 AimPoint(Interactable use)
+    private Vector3 AimPoint(Interactable use)
     {
-        foreach (var c in use.SceneObject.GetComponentsInChildren<Platform.Physics.Collider>())
+        foreach (var c in InChildren(use.SceneObject, _colliders))
         {
             if (c.Enabled && !c.IsTrigger) return c.Bounds.Center;
         }

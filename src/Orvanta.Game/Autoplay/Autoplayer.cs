@@ -164,7 +164,7 @@ public partial class Autoplayer : Component
     {
         _hands!.LetGo();
         _pausedFor += Time.UnscaledDeltaTime;
-        var panel = SceneObject.FindObjectsOfType<TutClick>().FirstOrDefault();
+        var panel = SceneObject.FindObjectOfType<TutClick>();
         if (panel is null)
         {
             _answerFor = 0f;
@@ -202,6 +202,26 @@ public partial class Autoplayer : Component
         _device.HandedBack -= OnHandedBack;
         _device.Driver.ReleaseAll();
         if (_device.Person is { } person && Engine.Current.Services.Get<IInputDevice>() == _device) Engine.Current.Services.Set(person);
+    }
+
+    /// <summary>The components of a type on an object and its active descendants, depth first, into a list
+    /// kept for the purpose (cleared first): what GetComponentsInChildren finds, without a new array each frame.</summary>
+    private static List<T> InChildren<T>(SceneObject obj, List<T> into) where T : class
+    {
+        into.Clear();
+        Collect(obj, into);
+        return into;
+    }
+
+    private static void Collect<T>(SceneObject obj, List<T> into) where T : class
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is T t && !components[k].IsDestroyed) into.Add(t);
+        }
+        foreach (var child in obj.Transform.Children) Collect(child.SceneObject, into);
     }
 
     private Vector3 Feet => _player!.Transform.Position;
