@@ -27,6 +27,40 @@ public sealed class MessageTests : IDisposable
         public void Damage(float amount) => Total += amount;
     }
 
+    private class Door : Component
+    {
+        public readonly List<string> Got = [];
+
+        public virtual void Open() => Got.Add("door opens");
+
+        public bool Lock(int code)
+        {
+            Got.Add($"locked {code}");
+            return true;
+        }
+    }
+
+    private sealed class ShutterDoor : Door
+    {
+        public override void Open() => Got.Add("shutter rolls up");
+    }
+
+    [Fact]
+    public void A_receiver_may_be_inherited_overridden_or_return_a_value_and_a_parameterless_one_takes_any_argument()
+    {
+        var shutter = new SceneObject("Shutter").AddComponent<ShutterDoor>();
+        var door = new SceneObject("Door").AddComponent<Door>();
+
+        foreach (var d in new Door[] { shutter, door })
+        {
+            d.SceneObject.SendMessage("Open", 7);
+            d.SceneObject.SendMessage("Lock", 1234);
+        }
+
+        Assert.Equal(["shutter rolls up", "locked 1234"], shutter.Got);
+        Assert.Equal(["door opens", "locked 1234"], door.Got);
+    }
+
     [Fact]
     public void A_message_reaches_every_component_and_an_int_reaches_a_float()
     {
