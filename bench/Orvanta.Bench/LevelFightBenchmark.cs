@@ -7,8 +7,8 @@ using Orvanta.Platform.Host;
 
 namespace Orvanta.Bench;
 
-/// <summary>The first level's real fight without a window: the bot plays "Border Outpost" (seed 2, the run the
-/// window's --stats measures) and each frame's time and allocation are recorded, with the runtime's allocation
+/// <summary>The first level's real fight without a window: the bot plays "Border Outpost" (seed 2) through the whole mission
+/// and each frame's time and allocation are recorded, with the runtime's allocation
 /// samples by type.</summary>
 public sealed class LevelFightBenchmark : IBenchmark
 {
@@ -18,6 +18,10 @@ public sealed class LevelFightBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // The game compiles its code at boot, in the background, long before a fight; so does this run.
+        var warmUp = Stopwatch.StartNew();
+        var warmed = CodeWarmUp.CompileAll(CodeWarmUp.ApplicationAssemblies(typeof(LevelFightBenchmark).Assembly));
+        report.Add("code compiled ahead (as the game does at boot)", $"{warmed} methods in {warmUp.ElapsedMilliseconds} ms");
         using var host = new HeadlessHost(seed: 2);
         host.Engine.Logger.FailOnErrors = false;
         SceneCatalog.Register(host.Engine.Scenes.BuildList);
@@ -30,7 +34,10 @@ public sealed class LevelFightBenchmark : IBenchmark
         using var listener = new AllocationSamples();
         var profile = new Platform.Core.FrameProfile();
         host.Engine.Profile = profile;
-        const int frames = 1700;
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        // The whole mission: the bot clears Border Outpost in under a minute of game time.
+        const int frames = 6000;
         var times = new List<double>(frames);
         var bytes = new List<double>(frames);
         for (var i = 0; i < frames && bot.Result is null; i++)
@@ -52,6 +59,8 @@ public sealed class LevelFightBenchmark : IBenchmark
         report.Add("allocated per frame: average / median", string.Create(CultureInfo.InvariantCulture,
             $"{average / 1024:F2} / {FrameStats.Percentile([.. bytes], 0.5) / 1024:F2} KB"));
         foreach (var (type, samples) in listener.Top(12)) report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
+        report.Add("compiled on first use during the fight (main thread)", string.Create(CultureInfo.InvariantCulture,
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods} methods, {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds:F1} ms"));
         ProfileRows.Add(report, profile, times.Count);
     }
 }

@@ -41,6 +41,8 @@ internal static class GameLauncher
 
         // Every sound is made on worker threads while the first scene loads, never in a frame of play.
         _ = Content.Sounds.GameSounds.WarmUpAsync();
+        // And the code of the game is compiled in the background, so a fight's first death or pickup does not wait for it.
+        _ = CodeWarmUp.StartAsync(typeof(GameLauncher).Assembly);
         using var engine = new Engine(new EngineOptions
         {
             DataFolder = dataFolder,

@@ -52,6 +52,10 @@ public class InGameMenu : Component
 
     public Platform.Audio.AudioSource? buttonClick;
 
+    // The counters shown last: their texts are built again only when a number changes.
+    private (int Loaded, int Spare) _shownAmmo = (-1, -1);
+    private int _shownKits = -1;
+
     protected override void OnFirstRun()
     {
         if (interactText is not null) interactText.Enabled = false;
@@ -83,13 +87,22 @@ public class InGameMenu : Component
         if (slowmoFill is not null && slowmoFill.FillAmount < 1f) slowmoFill.FillAmount += 0.01f * Time.UnscaledDeltaTime;
         var player = PlayerEventHandler.Local;
         if (player is null) return;
-        if (ammo is not null) ammo.Content = player.CurrentWeaponAmmoCount.Value.ToString(CultureInfo.InvariantCulture) + "/" + player.CurrentWeaponClipCount.Value.ToString(CultureInfo.InvariantCulture);
+        var shownAmmo = (player.CurrentWeaponAmmoCount.Value, player.CurrentWeaponClipCount.Value);
+        if (ammo is not null && shownAmmo != _shownAmmo)
+        {
+            _shownAmmo = shownAmmo;
+            ammo.Content = shownAmmo.Item1.ToString(CultureInfo.InvariantCulture) + "/" + shownAmmo.Item2.ToString(CultureInfo.InvariantCulture);
+        }
         var max = player.MaxHealth.Value;
         if (healthabar is not null) healthabar.FillAmount = max > 0f ? player.Health.Value / max : 0f;
         if (interacting && interact is not null) interact.Transform.LocalScale = new Vector3(1.5f + 0.1f * MathF.Cos(5f * Time.GameTime));
         var kits = gm?.medicCount ?? 0;
         if (medicButton is not null) medicButton.Interactable = kits > 0 && player.Health.Value < max;
-        if (medicText is not null) medicText.Content = kits.ToString(CultureInfo.InvariantCulture);
+        if (medicText is not null && kits != _shownKits)
+        {
+            _shownKits = kits;
+            medicText.Content = kits.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public void TurnOnInteract(string text, Sprite? icon)

@@ -11,6 +11,7 @@ public class InteractionManager : Component, IControllerHitListener
 {
     private PlayerEventHandler? _player;
     private FirstPersonCamera? _camera;
+    private readonly List<RaycastHit> _hits = [];
     private Interactable? _target;
     private float _targetSince;
     private bool _promptShown;
@@ -62,7 +63,8 @@ public class InteractionManager : Component, IControllerHitListener
     {
         var eye = (_camera?.Transform ?? Transform);
         var root = Transform.Root;
-        foreach (var hit in Physics.Physics.RaycastAll(eye.Position, eye.Forward, 50f, Mask, QueryTriggers.Ignore))
+        Physics.Physics.RaycastAll(eye.Position, eye.Forward, _hits, 50f, Mask, QueryTriggers.Ignore);
+        foreach (var hit in _hits)
         {
             if (hit.Transform.IsChildOf(root)) continue;
             var interactable = hit.Collider.GetComponentInParent<Interactable>();
@@ -103,6 +105,6 @@ public class InteractionManager : Component, IControllerHitListener
     public void OnControllerHit(ControllerHit hit)
     {
         var interactable = hit.Collider.GetComponentInParent<Interactable>();
-        if (interactable is { InteractType: InteractType.CollisionTrigger }) interactable.InteractWith(GetComponent<Collider>() ?? hit.Controller);
+        if (interactable is { InteractType: InteractType.CollisionTrigger }) { interactable.InteractWith(GetComponent<Collider>() ?? hit.Controller); }
     }
 }

@@ -78,7 +78,14 @@ public class PlayerInventory : Component
 
     public int GetUnitCount(UnitType? type) => type is not null && _units.TryGetValue(type, out var n) ? n : 0;
 
-    public UnitBank? GetBank(UnitBankType type) => _banks.Find(b => b.Type == type);
+    public UnitBank? GetBank(UnitBankType type)
+    {
+        foreach (var bank in _banks)
+        {
+            if (bank.Type == type) return bank;
+        }
+        return null;
+    }
 
     public bool HasBank(UnitBankType type) => GetBank(type) is not null;
 

@@ -11,6 +11,7 @@ namespace Orvanta.Platform.FirstPerson;
 /// optionally accelerated, scaled by the sensitivity and inverted on request.</summary>
 public class PlayerInput : Component
 {
+    private static readonly string[] WeaponButtons = ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5"];
     private readonly List<Vector2> _lookHistory = [];
     private int _lookFrame = -1;
     private Vector2 _look;
@@ -157,9 +158,9 @@ public class PlayerInput : Component
 
     protected virtual void InputSetWeapon()
     {
-        for (var i = 1; i <= 5; i++)
+        for (var i = 1; i <= WeaponButtons.Length; i++)
         {
-            if (Input.Input.GetButtonDown("Weapon" + i)) Player!.SetWeapon?.Invoke(i);
+            if (Input.Input.GetButtonDown(WeaponButtons[i - 1])) Player!.SetWeapon?.Invoke(i);
         }
         if (Input.Input.GetButtonDown("NextWeapon")) Player!.SetNextWeapon.Try();
         var wheel = Input.Input.GetAxisRaw("Mouse ScrollWheel");

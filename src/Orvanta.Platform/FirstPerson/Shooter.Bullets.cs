@@ -6,6 +6,8 @@ namespace Orvanta.Platform.FirstPerson;
 
 public partial class Shooter
 {
+    private readonly List<RaycastHit> _bulletHits = [];
+
     /// <summary>Force a bullet gives a loose body it hits, in newton-seconds.</summary>
     public float ImpactForce { get; set; } = 2f;
 
@@ -21,7 +23,8 @@ public partial class Shooter
     {
         var root = Transform.Root;
         RaycastHit? found = null;
-        foreach (var hit in Physics.Physics.RaycastAll(origin, direction, Range, HitMask, QueryTriggers.Ignore))
+        Physics.Physics.RaycastAll(origin, direction, _bulletHits, Range, HitMask, QueryTriggers.Ignore);
+        foreach (var hit in _bulletHits)
         {
             if (hit.Transform.IsChildOf(root)) continue;
             found = hit;

@@ -27,11 +27,35 @@ public class WeaponHandler : Component
             var list = new List<FirstPersonWeapon>();
             foreach (var bank in _inventory.Banks)
             {
-                var weapon = _weapons.Find(w => w.BankType == bank.Type);
-                if (weapon is not null) list.Add(weapon);
+                if (WeaponFor(bank.Type) is { } weapon) list.Add(weapon);
             }
             return list;
         }
+    }
+
+    private FirstPersonWeapon? WeaponFor(UnitBankType type)
+    {
+        foreach (var w in _weapons)
+        {
+            if (w.BankType == type) return w;
+        }
+        return null;
+    }
+
+    /// <summary>The 1-based place of the current weapon among the available ones (0 for none), counted
+    /// without building the list: the HUD asks every frame.</summary>
+    private int CurrentSlot()
+    {
+        if (_current is null) return 0;
+        if (_inventory is null) return _weapons.IndexOf(_current) + 1;
+        var slot = 0;
+        foreach (var bank in _inventory.Banks)
+        {
+            if (WeaponFor(bank.Type) is not { } weapon) continue;
+            slot++;
+            if (weapon == _current) return slot;
+        }
+        return 0;
     }
 
     protected override void OnCreated()
@@ -74,7 +98,7 @@ public class WeaponHandler : Component
         _player.SetWeapon = SelectSlot;
         _player.CurrentWeaponAmmoCount.Provide(() => CurrentBank?.Count ?? 0);
         _player.CurrentWeaponClipCount.Provide(() => _inventory?.GetUnitCount(_current?.BankType?.Unit) ?? 0);
-        _player.CurrentWeaponIndex.Provide(() => _current is null ? 0 : AvailableWeapons.ToList().IndexOf(_current) + 1);
+        _player.CurrentWeaponIndex.Provide(CurrentSlot);
         _player.CurrentWeaponName.Provide(() => _current?.DisplayName ?? "");
         _player.CurrentWeaponIsMelee.Provide(() => _current?.IsMelee ?? true);
         if (_inventory is not null) _inventory.Changed.Subscribe(OnInventoryChanged);

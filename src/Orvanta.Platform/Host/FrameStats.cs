@@ -53,7 +53,16 @@ public sealed class FrameStats
             Share(s => s.DrawMs),
             Share(s => s.PresentMs),
             _samples.Average(s => (double)s.AllocatedBytes),
-            Percentile([.. _samples.Select(s => (double)s.AllocatedBytes).Order()], 0.5));
+            Percentile([.. _samples.Select(s => (double)s.AllocatedBytes).Order()], 0.5),
+            SlowestAverage(Percentile(frames, 0.99)));
+    }
+
+    // What the frames at or over the 99th percentile spent their time on, to tell a draw spike from an update one.
+    private FrameSample SlowestAverage(double p99)
+    {
+        var slow = _samples.Where(s => s.FrameMs >= p99).ToArray();
+        return new FrameSample(slow.Average(s => s.FrameMs), slow.Average(s => s.UpdateMs), slow.Average(s => s.DrawMs),
+            slow.Average(s => s.PresentMs), (int)slow.Average(s => s.DrawCalls), (long)slow.Average(s => s.AllocatedBytes));
     }
 
     /// <summary>The value below which that fraction of the sorted values lies (nearest rank).</summary>
@@ -68,7 +77,8 @@ public sealed class FrameStats
 /// <summary>The summed-up measures of a run; shares are fractions of the total frame time. The average
 /// allocation counts the frames that create or destroy things; the median shows a typical frame.</summary>
 public readonly record struct FrameSummary(int Frames, double MedianMs, double P99Ms, double WorstMs, double DrawCalls,
-    double UpdateShare, double DrawShare, double PresentShare, double AllocatedBytesPerFrame, double AllocatedBytesMedian)
+    double UpdateShare, double DrawShare, double PresentShare, double AllocatedBytesPerFrame, double AllocatedBytesMedian,
+    FrameSample SlowestFrames = default)
 {
     public override string ToString()
     {
@@ -79,6 +89,7 @@ public readonly record struct FrameSummary(int Frames, double MedianMs, double P
             Draw calls per frame: {DrawCalls:F0}
             Shares of the frame: update {UpdateShare:P0}, draw {DrawShare:P0}, present {PresentShare:P0}
             Allocated per frame: {AllocatedBytesPerFrame / 1024:F2} KB on average, {AllocatedBytesMedian / 1024:F2} KB in the median frame
+            The slowest 1 % of frames, on average: update {SlowestFrames.UpdateMs:F2} ms, draw {SlowestFrames.DrawMs:F2} ms, present {SlowestFrames.PresentMs:F2} ms, {SlowestFrames.AllocatedBytes / 1024.0:F1} KB allocated
             """);
     }
 }

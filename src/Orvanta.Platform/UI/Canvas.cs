@@ -132,9 +132,10 @@ public sealed class Canvas : Component, IScreenDrawer
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is CanvasGroup { Enabled: true } g)
+                if (components[i] is CanvasGroup { Enabled: true } g)
                 {
                     if (!g.Interactable) return false;
                     if (g.IgnoreParentGroups) return true;

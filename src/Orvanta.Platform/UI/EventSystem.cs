@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Input;
+using Orvanta.Platform.Math;
 
 namespace Orvanta.Platform.UI;
 
@@ -17,6 +18,8 @@ public sealed class EventSystem
     private readonly List<int> _finished = [];
     private MoveDirection? _heldDirection;
     private float _repeatAt;
+    private MoveDirection _moveDirection;
+    private Action<IMoveHandler>? _onMove;
 
     private readonly HashSet<int> _seen = [];
 
@@ -241,12 +244,28 @@ public sealed class EventSystem
         if (SelectedObject is null)
         {
             // The first press picks the element nearest the top-left, so a menu can be entered from nothing.
-            var first = Selectable.Active.Where(s => s.IsInteractable() && s.IsVisible())
-                .OrderBy(s => s.RectTransform.ScreenRect.Y).ThenBy(s => s.RectTransform.ScreenRect.X).FirstOrDefault();
-            if (first is not null) SetSelectedObject(first.SceneObject);
+            if (TopLeftSelectable() is { } first) SetSelectedObject(first.SceneObject);
             return;
         }
-        UiEvents.Execute<IMoveHandler>(SelectedObject, h => h.OnMove(direction));
+        _moveDirection = direction;
+        _onMove ??= h => h.OnMove(_moveDirection);
+        UiEvents.Execute(SelectedObject, _onMove);
+    }
+
+    /// <summary>The usable element highest on screen, leftmost among equals; the first listed on a tie.</summary>
+    private static Selectable? TopLeftSelectable()
+    {
+        Selectable? best = null;
+        var bestRect = default(Rect);
+        foreach (var s in Selectable.All)
+        {
+            if (!s.IsInteractable() || !s.IsVisible()) continue;
+            var rect = s.RectTransform.ScreenRect;
+            if (best is not null && (rect.Y > bestRect.Y || rect.Y == bestRect.Y && rect.X >= bestRect.X)) continue;
+            best = s;
+            bestRect = rect;
+        }
+        return best;
     }
 
     private sealed class PointerState

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Input;
@@ -124,9 +125,10 @@ public static class UiEvents
 
     public static bool HasHandler<T>(SceneObject obj) where T : class
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T && c.IsActiveAndEnabled) return true;
+            if (components[i] is T && components[i].IsActiveAndEnabled) return true;
         }
         return false;
     }
@@ -136,18 +138,32 @@ public static class UiEvents
     {
         if (obj is null || obj.IsDestroyed) return false;
         var any = false;
-        foreach (var c in obj.Components.ToArray())
+        // Handlers may add or remove components: call the ones there at the start, from a pooled copy (a
+        // handler may raise another event, so no single shared buffer).
+        var count = obj.Components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (c is not T handler || !c.IsActiveAndEnabled) continue;
-            any = true;
-            try
+            for (var i = 0; i < count; i++) snapshot[i] = obj.Components[i];
+            for (var i = 0; i < count; i++)
             {
-                call(handler);
+                var c = snapshot[i];
+                if (c is not T handler || !c.IsActiveAndEnabled) continue;
+                any = true;
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{c} ({typeof(T).Name})");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{c} ({typeof(T).Name})");
-            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
         return any;
     }

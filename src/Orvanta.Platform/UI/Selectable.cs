@@ -42,8 +42,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private float _flash;
     private bool _lookStarted;
 
-    /// <summary>Controls that are enabled and active, for navigation.</summary>
-    internal static IEnumerable<Selectable> Active => Engine.Current.GetSystem<UiSystem>().Selectables.Where(s => s.IsActiveAndEnabled);
+    /// <summary>Every control of the scene, for navigation; <see cref="IsInteractable"/> tells which may be used.</summary>
+    internal static List<Selectable> All => Engine.Current.GetSystem<UiSystem>().Selectables;
 
     public bool Interactable { get; set; } = true;
 
@@ -187,7 +187,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         var origin = from.Center + dir * new Vector2(from.Width * 0.5f, from.Height * 0.5f);
         Selectable? best = null;
         var bestScore = float.NegativeInfinity;
-        foreach (var s in Active)
+        foreach (var s in All)
         {
             if (ReferenceEquals(s, this) || !s.IsInteractable() || !s.IsVisible()) continue;
             var to = s.RectTransform.ScreenRect;

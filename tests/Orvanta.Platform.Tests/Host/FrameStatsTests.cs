@@ -17,6 +17,8 @@ public sealed class FrameStatsTests
         Assert.Equal((0.25, 0.25, 0.5), (s.UpdateShare, s.DrawShare, s.PresentShare));
         Assert.Equal((100.0, 0.0), (s.AllocatedBytesPerFrame, s.AllocatedBytesMedian));
         Assert.Contains("median 50.00 ms, 99th percentile 99.00 ms", s.ToString());
+        // The slowest 1 % are the frames of 99 and 100 ms: their split is averaged.
+        Assert.Equal((99.5, 24.875, 10_000 / 2), (s.SlowestFrames.FrameMs, s.SlowestFrames.UpdateMs, (int)s.SlowestFrames.AllocatedBytes));
         Assert.Equal(0, new FrameStats().Summarise().Frames);
     }
 }
