@@ -41,5 +41,19 @@ public sealed class FightAllocations : IBenchmark
         report.Add("allocated per frame (update, no drawing)", perFrame.ToString("F0", CultureInfo.InvariantCulture) + " B");
         foreach (var (type, samples) in listener.Top(12)) report.Add($"sampled: {type}", samples.ToString(CultureInfo.InvariantCulture));
         ProfileRows.Add(report, profile, frames);
+
+        // The fight stands its fallen up again; what destroying figures costs, one a frame, is measured here.
+        profile.Clear();
+        var doomed = Platform.Core.SceneObject.FindObjectsOfType<Game.Characters.Figure>().Take(8).ToArray();
+        foreach (var figure in doomed)
+        {
+            Platform.Core.SceneObject.Destroy(figure.SceneObject);
+            host.Step();
+        }
+        if (profile.Entries.FirstOrDefault(e => e.Type == typeof(Platform.Core.Engine) && e.Stage == "destroys") is { } destroys)
+        {
+            report.Add("destroying a figure: allocated / slowest", string.Create(CultureInfo.InvariantCulture,
+                $"{destroys.Bytes / (double)doomed.Length:F0} B / {destroys.WorstMs:F2} ms"));
+        }
     }
 }

@@ -171,11 +171,13 @@ public sealed class FightBenchmark : IBenchmark
     }
 
     /// <summary>Keeps 30 figures chasing round the player: each runs a loop about the arena for a while,
-    /// falls as a ragdoll with a push, lies a few seconds, and is replaced by a fresh one at the edge.</summary>
+    /// falls as a ragdoll with a push, lies a few seconds, and comes back in at the edge as a fresh one. The
+    /// fallen are stood up and sent round again rather than destroyed and built anew, as a game that keeps its
+    /// frames free of allocation would pool them; destroying figures is measured on its own.</summary>
     private sealed class FightDirector : Component
     {
         private readonly List<(SceneObject Root, Figure Figure, Animator Animator, float Angle, float Radius, float Speed, float DiesAt)> _alive = [];
-        private readonly List<(SceneObject Root, float GoneAt)> _dead = [];
+        private readonly List<(SceneObject Root, Figure Figure, Animator Animator, float UpAt)> _dead = [];
         private RandomSource _random = new(5);
         private int _next;
 
@@ -186,10 +188,21 @@ public sealed class FightBenchmark : IBenchmark
             var angle = _random.Range(0f, MathF.Tau);
             var radius = _random.Range(3f, 12f);
             var root = FigureBuilder.Build(look, zombie ? HumanControllers.Zombie : HumanControllers.Soldier, Around(angle, radius), 0f, $"Figure {_next++}");
-            var figure = root.GetComponent<Figure>()!;
-            var animator = root.GetComponent<Animator>()!;
-            _alive.Add((root, figure, animator, angle, radius, _random.Range(0.25f, 0.45f), Time.GameTime + 4f + _random.Range(0f, 8f) - age));
+            Enlist(root, root.GetComponent<Figure>()!, root.GetComponent<Animator>()!, angle, radius, age);
         }
+
+        /// <summary>A fallen figure gets up at a new place on the edge of the arena and runs again.</summary>
+        private void SendRoundAgain(SceneObject root, Figure figure, Animator animator)
+        {
+            figure.DisableRagdoll(blendSeconds: 0f);
+            var angle = _random.Range(0f, MathF.Tau);
+            var radius = _random.Range(3f, 12f);
+            root.Transform.Position = Around(angle, radius);
+            Enlist(root, figure, animator, angle, radius, 0f);
+        }
+
+        private void Enlist(SceneObject root, Figure figure, Animator animator, float angle, float radius, float age) =>
+            _alive.Add((root, figure, animator, angle, radius, _random.Range(0.25f, 0.45f), Time.GameTime + 4f + _random.Range(0f, 8f) - age));
 
         private static Vector3 Around(float angle, float radius) => new(MathF.Cos(angle) * radius, 0f, 6f + MathF.Sin(angle) * radius);
 
@@ -204,7 +217,7 @@ public sealed class FightBenchmark : IBenchmark
                 {
                     var push = Vector3.Normalize(f.Root.Transform.Forward + new Vector3(0f, 0.3f, 0f)) * -60f;
                     f.Figure.EnableRagdoll(push, f.Root.Transform.Position + new Vector3(0f, 1.3f, 0f));
-                    _dead.Add((f.Root, now + 3f));
+                    _dead.Add((f.Root, f.Figure, f.Animator, now + 3f));
                     _alive.RemoveAt(i);
                     continue;
                 }
@@ -219,10 +232,10 @@ public sealed class FightBenchmark : IBenchmark
             }
             for (var i = _dead.Count - 1; i >= 0; i--)
             {
-                if (now < _dead[i].GoneAt) continue;
-                SceneObject.Destroy(_dead[i].Root);
+                var d = _dead[i];
+                if (now < d.UpAt) continue;
                 _dead.RemoveAt(i);
-                Spawn(_next, 0f);
+                SendRoundAgain(d.Root, d.Figure, d.Animator);
             }
         }
     }
@@ -230,6 +243,11 @@ public sealed class FightBenchmark : IBenchmark
     /// <summary>The mission HUD's pieces: health and armour bars, ammunition, objective text, score, a crosshair.</summary>
     private sealed class Hud : IScreenDrawer
     {
+        private static readonly Vector2[] CrosshairArms = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f)];
+        private static readonly Color Health = Color.FromHex("#D44A3A");
+        private static readonly Color Armour = Color.FromHex("#4A9AD4");
+        private static readonly Color Score = Color.FromHex("#F2D16B");
+
         public int ScreenOrder => 0;
 
         public void DrawScreen(IDrawing2D d)
@@ -237,18 +255,15 @@ public sealed class FightBenchmark : IBenchmark
             var w = d.Width;
             var h = d.Height;
             d.FillRoundedRect(new Rect(24, h - 86, 300, 62), 10, new Color(0.08f, 0.1f, 0.12f, 0.7f));
-            d.FillRect(new Rect(40, h - 70, 268 * 0.72f, 12), Color.FromHex("#D44A3A"));
-            d.FillRect(new Rect(40, h - 48, 268 * 0.4f, 10), Color.FromHex("#4A9AD4"));
+            d.FillRect(new Rect(40, h - 70, 268 * 0.72f, 12), Health);
+            d.FillRect(new Rect(40, h - 48, 268 * 0.4f, 10), Armour);
             d.FillRoundedRect(new Rect(w - 224, h - 86, 200, 62), 10, new Color(0.08f, 0.1f, 0.12f, 0.7f));
             d.DrawText("30 / 120", new Vector2(w - 200, h - 74), 32, Color.White);
             d.FillRoundedRect(new Rect(w / 2f - 180, 18, 360, 40), 10, new Color(0.08f, 0.1f, 0.12f, 0.6f));
             d.DrawText("Hold the outpost: 12 left", new Vector2(w / 2f - 160, 26), 24, Color.White);
-            d.DrawText("Score 4200", new Vector2(24, 20), 26, Color.FromHex("#F2D16B"));
+            d.DrawText("Score 4200", new Vector2(24, 20), 26, Score);
             var c = new Vector2(w / 2f, h / 2f);
-            foreach (var dir in new[] { new Vector2(1f, 0f), new Vector2(-1f, 0f), new Vector2(0f, 1f), new Vector2(0f, -1f) })
-            {
-                d.DrawLine(c + dir * 6, c + dir * 16, 2, Color.White);
-            }
+            foreach (var dir in CrosshairArms) d.DrawLine(c + dir * 6, c + dir * 16, 2, Color.White);
         }
     }
 

@@ -7,7 +7,8 @@ namespace Orvanta.Platform.Animation;
 public sealed class AnimationSystem : EngineSystem
 {
     private readonly List<Animator> _animators = [];
-    private Animator[] _snapshot = [];
+    // The pass walks this copy, refilled in place when the list changes (figures fall and get up all the time).
+    private readonly List<Animator> _snapshot = [];
     private bool _changed;
 
     public IReadOnlyList<Animator> Animators => _animators;
@@ -28,7 +29,8 @@ public sealed class AnimationSystem : EngineSystem
     {
         if (_changed)
         {
-            _snapshot = [.. _animators];
+            _snapshot.Clear();
+            _snapshot.AddRange(_animators);
             _changed = false;
         }
         var dt = Engine.Clock.DeltaTime;

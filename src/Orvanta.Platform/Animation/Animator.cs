@@ -290,11 +290,13 @@ public sealed class Animator : Component
         }
         var clip = lead.Clip;
         if (clip.Events.Count == 0) return;
+        var events = clip.Events;
         if (!clip.Loop)
         {
             to = MathF.Min(to, 1f);
-            foreach (var e in clip.Events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var n = e.Time / clip.Length;
                 if (n > from && n <= to) _firing.Add((e.Function, e.Argument));
             }
@@ -304,8 +306,9 @@ public sealed class Animator : Component
         var lastLoop = (int)MathF.Floor(to);
         for (var loop = firstLoop; loop <= lastLoop && loop - firstLoop < 8; loop++)
         {
-            foreach (var e in clip.Events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var n = loop + e.Time / clip.Length;
                 if (n > from && n <= to) _firing.Add((e.Function, e.Argument));
             }
@@ -355,8 +358,10 @@ public sealed class Animator : Component
     {
         foreach (var (clip, weight) in clips)
         {
-            foreach (var curve in clip.Curves)
+            var curves = clip.Curves;
+            for (var i = 0; i < curves.Count; i++)
             {
+                var curve = curves[i];
                 var p = _controller!.ParameterIndex(curve.Parameter);
                 var slot = Array.IndexOf(_curveParameters, p);
                 if (slot >= 0) _curveSums[slot] += weight * curve.Evaluate(clip.TimeAt(normalizedTime));

@@ -26,6 +26,8 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _pendingActivation = [];
     private readonly List<Component> _pendingComponents = [];
     private readonly List<(SceneObject? Obj, Component? Component, float Due)> _destroyQueue = [];
+    private readonly List<(SceneObject? Obj, Component? Component, float Due)> _dueDestroys = [];
+    private readonly List<Component> _startBatch = [];
     private int _constructionDepth;
 
     public Engine(EngineOptions? options = null)
@@ -215,16 +217,18 @@ public sealed class Engine : IDisposable
 
     private void RunPendingStarts()
     {
+        // First-run hooks may enable more components: each round takes the batch waiting at its start.
         while (_pendingStarts.Count > 0)
         {
-            var batch = _pendingStarts.ToArray();
+            _startBatch.AddRange(_pendingStarts);
             _pendingStarts.Clear();
-            foreach (var c in batch)
+            foreach (var c in _startBatch)
             {
                 if (c.Started || !c.HooksEnabled || c.IsDestroyed) continue;
                 c.Started = true;
                 Call(c, static x => x.RunFirstRun());
             }
+            _startBatch.Clear();
         }
     }
 
@@ -367,13 +371,22 @@ public sealed class Engine : IDisposable
     {
         if (_destroyQueue.Count == 0) return;
         var now = Clock.Time;
-        var due = _destroyQueue.Where(d => d.Due <= now).ToList();
-        _destroyQueue.RemoveAll(d => d.Due <= now);
-        foreach (var (obj, component, _) in due)
+        // The due ones leave the queue before any is destroyed: a destroy hook that asks for another destroy
+        // queues it for the next frame.
+        var kept = 0;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var d = _destroyQueue[i];
+            if (d.Due <= now) _dueDestroys.Add(d);
+            else _destroyQueue[kept++] = d;
+        }
+        _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
+        foreach (var (obj, component, _) in _dueDestroys)
         {
             if (obj is not null) obj.DestroyNow();
             else if (component is { IsDestroyed: false }) component.SceneObject.RemoveComponentNow(component);
         }
+        _dueDestroys.Clear();
     }
 
     internal void OnSceneUnloaded(Scene scene)

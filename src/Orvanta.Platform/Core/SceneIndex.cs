@@ -17,10 +17,10 @@ internal sealed class SceneIndex
         public readonly List<T> Items = [];
         public int Dead;
 
-        public void Sweep(Func<T, bool> isDead)
+        public void Sweep(Predicate<T> isDead)
         {
             if (Dead < 32 || Dead * 2 < Items.Count) return;
-            Items.RemoveAll(x => isDead(x));
+            Items.RemoveAll(isDead);
             Dead = 0;
         }
     }

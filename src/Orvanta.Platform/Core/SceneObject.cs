@@ -148,6 +148,11 @@ public sealed class SceneObject
         return found;
     }
 
+    [ThreadStatic]
+    private static Stack<List<Transform>>? _childLists;
+
+    private static Stack<List<Transform>> ChildLists => _childLists ??= new Stack<List<Transform>>();
+
     private static class Gathered<T>
     {
         [ThreadStatic]
@@ -308,12 +313,22 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
+        if (Transform.ChildCount > 0)
+        {
+            // Each child unlinks itself as it goes, so the walk is over a copy (lists lent out for the purpose).
+            var children = ChildLists.TryPop(out var lent) ? lent : [];
+            foreach (var child in Transform.Children) children.Add(child);
+            foreach (var child in children) child.SceneObject.DestroyNow();
+            children.Clear();
+            ChildLists.Push(children);
+        }
         IsDestroyed = true;
         ActiveInHierarchy = false;
         Engine.Index.Removed(this);
         Engine.Sequences.StopAllOn(this);
-        foreach (var c in _components.ToArray()) Engine.DestroyComponentHooks(c);
+        // Nothing can join a destroyed object, and its components leave the list only in a component's own
+        // removal, so the list can be walked as it stands.
+        for (var i = 0; i < _components.Count; i++) Engine.DestroyComponentHooks(_components[i]);
         if (Transform.Parent is { } parent) parent.DetachChildForDestroy(Transform);
         else Scene.RemoveRoot(this);
     }

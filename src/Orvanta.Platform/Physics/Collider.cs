@@ -94,15 +94,18 @@ public abstract class Collider : Component
     protected override void OnEnabled()
     {
         Layer = SceneObject.Layer;
-        SceneObject.LayerChanged += OnLayerChanged;
+        SceneObject.LayerChanged += _onLayerChanged ??= OnLayerChanged;
         Engine.Current.GetSystem<PhysicsWorld>().Add(this);
     }
 
     protected override void OnDisabled()
     {
-        SceneObject.LayerChanged -= OnLayerChanged;
+        if (_onLayerChanged is not null) SceneObject.LayerChanged -= _onLayerChanged;
         World?.Remove(this);
     }
+
+    // Made once, so switching the collider on and off does not make a new handler each time.
+    private Action<SceneObject>? _onLayerChanged;
 
     private void OnLayerChanged(SceneObject obj) => Layer = obj.Layer;
 

@@ -28,6 +28,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private HashSet<(Collider Trigger, Collider Other)> _insideNext = [];
     private readonly List<(Collider Trigger, Collider Other, bool Enter)> _triggerReports = [];
     private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity)> _collisionReports = [];
+
+    // The reports being delivered: listeners may make new contacts or triggers, which wait for the next frame.
+    private readonly List<(Collider Trigger, Collider Other, bool Enter)> _triggerDelivery = [];
+    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity)> _collisionDelivery = [];
+    private readonly List<Collider> _bodyColliders = [];
+    private readonly Stack<Transform> _bodyWalk = new();
+    private readonly List<(Collider Trigger, Collider Other)> _droppedPairs = [];
     private bool _bodiesOrderDirty;
     private int _syncedFrame = -1;
     private World _world = null!;
@@ -197,8 +204,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     private void DropPairs(Collider c)
     {
-        _inside.RemoveWhere(p => p.Trigger == c || p.Other == c);
-        _triggerReports.RemoveAll(r => r.Trigger == c || r.Other == c);
+        foreach (var pair in _inside)
+        {
+            if (pair.Trigger == c || pair.Other == c) _droppedPairs.Add(pair);
+        }
+        foreach (var pair in _droppedPairs) _inside.Remove(pair);
+        _droppedPairs.Clear();
+        var kept = 0;
+        for (var i = 0; i < _triggerReports.Count; i++)
+        {
+            var r = _triggerReports[i];
+            if (r.Trigger != c && r.Other != c) _triggerReports[kept++] = r;
+        }
+        _triggerReports.RemoveRange(kept, _triggerReports.Count - kept);
     }
 
     // Rigid bodies.
@@ -215,12 +233,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         var depth = 0;
         for (var p = rb.Transform.Parent; p is not null; p = p.Parent) depth++;
         rb.Depth = depth;
-        foreach (var c in CollidersOf(rb))
+        CollectColliders(rb);
+        foreach (var c in _bodyColliders)
         {
             if (c.World != this || c.IsOwnBodied) continue;
             Detach(c);
             Attach(c, rb);
         }
+        _bodyColliders.Clear();
         RefreshMass(rb);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.ApplyStoredState(body);
@@ -240,30 +260,43 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             if (j.Constraints.Count > 0 && (j.GetComponent<Rigidbody>() == rb || j.ConnectedBody == rb)) j.Constraints.Clear();
         }
-        var attached = CollidersOf(rb).Where(c => c.AttachedRigidbody == rb).ToList();
-        foreach (var c in attached) Detach(c);
+        CollectColliders(rb);
+        var kept = 0;
+        for (var i = 0; i < _bodyColliders.Count; i++)
+        {
+            if (_bodyColliders[i].AttachedRigidbody == rb) _bodyColliders[kept++] = _bodyColliders[i];
+        }
+        _bodyColliders.RemoveRange(kept, _bodyColliders.Count - kept);
+        foreach (var c in _bodyColliders) Detach(c);
         _world.Remove(body);
         rb.Body = null;
         rb.World = null;
         _bodies.Remove(rb);
-        foreach (var c in attached)
+        foreach (var c in _bodyColliders)
         {
             // A collider going down with its object stays out: standing it up as a static piece for the moment
             // before its own removal would only make the static hierarchy rebuild.
             if (c.World == this && !c.SceneObject.IsDestroyed) Attach(c, FindBody(c));
         }
+        _bodyColliders.Clear();
     }
 
-    private static IEnumerable<Collider> CollidersOf(Rigidbody rb)
+    /// <summary>Lists the colliders the body carries into <see cref="_bodyColliders"/>: on its object and below,
+    /// down to the next body.</summary>
+    private void CollectColliders(Rigidbody rb)
     {
-        var stack = new Stack<Transform>();
-        stack.Push(rb.Transform);
-        while (stack.Count > 0)
+        _bodyColliders.Clear();
+        _bodyWalk.Clear();
+        _bodyWalk.Push(rb.Transform);
+        while (_bodyWalk.Count > 0)
         {
-            var t = stack.Pop();
+            var t = _bodyWalk.Pop();
             if (t != rb.Transform && t.SceneObject.GetComponent<Rigidbody>() is not null) continue;
-            foreach (var c in t.SceneObject.GetComponents<Collider>()) yield return c;
-            foreach (var child in t.Children) stack.Push(child);
+            foreach (var c in t.SceneObject.Components)
+            {
+                if (c is Collider collider && !c.IsDestroyed) _bodyColliders.Add(collider);
+            }
+            foreach (var child in t.Children) _bodyWalk.Push(child);
         }
     }
 
@@ -571,45 +604,80 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (_triggerReports.Count > 0)
         {
-            var reports = _triggerReports.ToArray();
+            _triggerDelivery.AddRange(_triggerReports);
             _triggerReports.Clear();
-            foreach (var (trigger, other, enter) in reports)
+            foreach (var (trigger, other, enter) in _triggerDelivery)
             {
                 if (!trigger.IsAlive() || !other.IsAlive()) continue;
-                Dispatch<ITriggerListener>(trigger, l => { if (enter) l.OnTriggerEnter(other); else l.OnTriggerExit(other); });
-                Dispatch<ITriggerListener>(other, l => { if (enter) l.OnTriggerEnter(trigger); else l.OnTriggerExit(trigger); });
+                ReportTrigger(trigger, other, enter);
+                ReportTrigger(other, trigger, enter);
             }
+            _triggerDelivery.Clear();
         }
         if (_collisionReports.Count > 0)
         {
-            var reports = _collisionReports.ToArray();
+            _collisionDelivery.AddRange(_collisionReports);
             _collisionReports.Clear();
-            foreach (var (a, b, point, normal, relative) in reports)
+            foreach (var (a, b, point, normal, relative) in _collisionDelivery)
             {
                 if (!a.IsAlive() || !b.IsAlive()) continue;
-                var forA = new Collision(a, b, point, normal, relative);
-                var forB = new Collision(b, a, point, -normal, -relative);
-                Dispatch<ICollisionListener>(a, l => l.OnCollisionEnter(forA));
-                Dispatch<ICollisionListener>(b, l => l.OnCollisionEnter(forB));
+                ReportCollision(a, b, point, normal, relative);
+                ReportCollision(b, a, point, -normal, -relative);
+            }
+            _collisionDelivery.Clear();
+        }
+    }
+
+    /// <summary>Tells the trigger listeners on the collider's object and, when different, on its body's object.</summary>
+    private static void ReportTrigger(Collider c, Collider other, bool enter)
+    {
+        ReportTriggerOn(c.SceneObject, other, enter);
+        if (c.AttachedRigidbody is { } rb && rb.SceneObject != c.SceneObject) ReportTriggerOn(rb.SceneObject, other, enter);
+    }
+
+    private static void ReportTriggerOn(SceneObject obj, Collider other, bool enter)
+    {
+        // Listeners may add components (which join the end) or destroy them (which stay listed, marked): walk
+        // the ones there at the start.
+        var components = obj.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is not ITriggerListener listener || !component.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) listener.OnTriggerEnter(other);
+                else listener.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{component}");
             }
         }
     }
 
-    /// <summary>Calls the enabled listeners on the collider's object and, when different, on its body's object.</summary>
-    private static void Dispatch<T>(Collider c, Action<T> call) where T : class
+    /// <summary>Tells the collision listeners on the collider's object and, when different, on its body's object.
+    /// The report is made once a listener is found and shared by the listeners of that side, which may keep it.</summary>
+    private static void ReportCollision(Collider c, Collider other, Vector3 point, Vector3 normal, Vector3 relative)
     {
-        DispatchOn(c.SceneObject, call);
-        if (c.AttachedRigidbody is { } rb && rb.SceneObject != c.SceneObject) DispatchOn(rb.SceneObject, call);
+        Collision? collision = null;
+        ReportCollisionOn(c.SceneObject, c, other, point, normal, relative, ref collision);
+        if (c.AttachedRigidbody is { } rb && rb.SceneObject != c.SceneObject) ReportCollisionOn(rb.SceneObject, c, other, point, normal, relative, ref collision);
     }
 
-    private static void DispatchOn<T>(SceneObject obj, Action<T> call) where T : class
+    private static void ReportCollisionOn(SceneObject obj, Collider c, Collider other, Vector3 point, Vector3 normal, Vector3 relative, ref Collision? collision)
     {
-        foreach (var component in obj.Components.ToArray())
+        var components = obj.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (component is not T listener || !component.IsActiveAndEnabled) continue;
+            var component = components[i];
+            if (component is not ICollisionListener listener || !component.IsActiveAndEnabled) continue;
+            collision ??= new Collision(c, other, point, normal, relative);
             try
             {
-                call(listener);
+                listener.OnCollisionEnter(collision);
             }
             catch (Exception e)
             {
