@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBodyShape> _movers = [];
     private int _staticVersion;
     private int _builtStaticVersion = -1;
+    private int _staticRemovals;
     private int _moverVersion;
     private int _builtMoverVersion = -1;
 
@@ -45,6 +46,20 @@ public sealed partial class PhysicsWorld
         else _moverVersion++;
     }
 
+    /// <summary>A collider's shapes are about to leave the world. A piece of the static hierarchy is only marked
+    /// as gone, and the hierarchy is rebuilt once a quarter of it is gone: rebuilding a level's tree for every
+    /// pickup taken would stall the frame.</summary>
+    private void ShapesLeaving(Collider c)
+    {
+        if (!c.InStaticQueryTree)
+        {
+            ShapesChanged(c);
+            return;
+        }
+        c.InStaticQueryTree = false;
+        if (++_staticRemovals > System.Math.Max(64, _staticTree.PrimitiveCount / 4)) _staticVersion++;
+    }
+
     /// <summary>A static piece moved or changed size: from now on it is cast against with the moving shapes
     /// (one last rebuild of the hierarchy leaves it out), unless it is too big for that.</summary>
     private void StaticPieceMoved(Collider c)
@@ -53,6 +68,7 @@ public sealed partial class PhysicsWorld
         _staticVersion++;
         if (c.Shapes.Length > MaxMovedStaticShapes) return;
         c.CastAsMover = true;
+        c.InStaticQueryTree = false;
         _moverVersion++;
     }
 
@@ -65,11 +81,13 @@ public sealed partial class PhysicsWorld
             foreach (var c in _ownBodied)
             {
                 if (!InStaticTree(c)) continue;
+                c.InStaticQueryTree = true;
                 foreach (var s in c.Shapes) _staticShapes.Add((c, s));
             }
             _staticTree.Build(_staticShapes);
             _staticShapes.Clear();
             _builtStaticVersion = _staticVersion;
+            _staticRemovals = 0;
         }
         PrepareMovers();
     }

@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     private void Detach(Collider c)
     {
-        ShapesChanged(c);
+        ShapesLeaving(c);
         if (c.OwnBody is { } own)
         {
             _world.Remove(own);

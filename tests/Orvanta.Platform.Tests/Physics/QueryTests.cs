@@ -114,6 +114,30 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void Removed_level_pieces_are_never_hit_and_only_many_removals_rebuild_the_level_tree()
+    {
+        var world = _host.Engine.GetSystem<PhysicsWorld>();
+        bool HitsWall() => PhysicsQueries.RaycastAll(new Vector3(0f, 1f, 0f), Vector3.UnitZ).Any(h => h.Collider.Name == "Wall");
+        Assert.True(HitsWall());
+        var built = world.StaticTreePrimitives;
+
+        Orvanta.Platform.Core.SceneObject.Destroy(Orvanta.Platform.Core.SceneObject.Find("Wall")!);
+        _host.Step();
+        Assert.False(HitsWall());
+        Assert.False(PhysicsQueries.SphereCast(new Vector3(0f, 1f, 0f), 0.3f, Vector3.UnitZ, out var hit, 8f, triggers: QueryTriggers.Ignore));
+        Assert.Equal(built, world.StaticTreePrimitives);
+
+        // A row of pickups, most of them taken: past a quarter of the tree gone, it is built again without them.
+        var pickups = Enumerable.Range(0, 300).Select(i => Box($"Pickup{i}", new Vector3(20f + i, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f))).ToList();
+        Assert.True(PhysicsQueries.Raycast(new Vector3(19f, 1f, 0f), Vector3.UnitX, out hit));
+        foreach (var p in pickups.Take(290)) Orvanta.Platform.Core.SceneObject.Destroy(p);
+        _host.Step();
+        Assert.True(PhysicsQueries.Raycast(new Vector3(19f, 1f, 0f), Vector3.UnitX, out hit));
+        Assert.Equal("Pickup290", hit.Collider.Name);
+        Assert.True(world.StaticTreePrimitives < built + 300);
+    }
+
+    [Fact]
     public void Layer_names_go_both_ways()
     {
         Layers.SetName(25, "Enemy");
