@@ -63,6 +63,39 @@ internal sealed class RaylibDrawing2D : IDrawing2D, IDisposable
             new Rl.Rectangle(destination.X + origin.X, destination.Y + origin.Y, destination.Width, destination.Height),
             origin, rotation, Convert.ToRaylib(tint));
 
+    public void DrawTextureFan(Texture texture, ReadOnlySpan<Vector2> screen, ReadOnlySpan<Vector2> texels, Color tint)
+    {
+        if (screen.Length < 3 || texels.Length < screen.Length) return;
+        var gpu = _textures.Get(texture);
+        var c = Convert.ToRaylib(tint);
+        var size = new Vector2(MathF.Max(1, gpu.Width), MathF.Max(1, gpu.Height));
+        // Quads with the last corner twice, as raylib draws its own shapes: a batch of another mode would reset
+        // the texture of the next textured quad drawn after it. The texture is set after the mode for the same reason.
+        Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+        Rl.Rlgl.SetTexture(gpu.Id);
+        Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 1; i + 1 < screen.Length; i++)
+        {
+            // Faces that the screen shows turning anticlockwise survive raylib's culling; order each triangle so.
+            var a = screen[0];
+            var b = screen[i];
+            var d = screen[i + 1];
+            var (second, third) = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X) < 0f ? (i, i + 1) : (i + 1, i);
+            FanVertex(screen[0], texels[0], size);
+            FanVertex(screen[second], texels[second], size);
+            FanVertex(screen[third], texels[third], size);
+            FanVertex(screen[third], texels[third], size);
+        }
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    private static void FanVertex(Vector2 point, Vector2 texel, Vector2 size)
+    {
+        Rl.Rlgl.TexCoord2f(texel.X / size.X, texel.Y / size.Y);
+        Rl.Rlgl.Vertex2f(point.X, point.Y);
+    }
+
     public void DrawText(string text, Vector2 position, float size, Color color) =>
         Rl.Raylib.DrawTextEx(_font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), Convert.ToRaylib(color));
 

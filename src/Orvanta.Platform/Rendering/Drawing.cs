@@ -26,6 +26,11 @@ public interface IDrawing2D
     /// about the origin (a point in the destination, relative to its top-left).</summary>
     void DrawTexture(Texture texture, Rect source, Rect destination, Color tint, float rotation = 0f, Vector2 origin = default);
 
+    /// <summary>Part of a texture as a fan of triangles around the first point: each screen point shows the
+    /// texture position (in texture pixels) of the same index. For shapes a rectangle cannot cut, such as a
+    /// gauge's sweep.</summary>
+    void DrawTextureFan(Texture texture, ReadOnlySpan<Vector2> screen, ReadOnlySpan<Vector2> texels, Color tint);
+
     void DrawText(string text, Vector2 position, float size, Color color);
 
     /// <summary>Size in pixels of a single line of text at a font size.</summary>
@@ -85,6 +90,8 @@ public sealed class NullDrawing2D : IDrawing2D
     public void FillCircle(Vector2 center, float radius, Color color) => DrawCalls++;
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint, float rotation = 0f, Vector2 origin = default) => DrawCalls++;
+
+    public void DrawTextureFan(Texture texture, ReadOnlySpan<Vector2> screen, ReadOnlySpan<Vector2> texels, Color tint) => DrawCalls++;
 
     public void DrawText(string text, Vector2 position, float size, Color color)
     {

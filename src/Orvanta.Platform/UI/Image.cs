@@ -30,8 +30,6 @@ public enum FillMethod
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
-    private Texture? _radial;
-    private (Sprite Sprite, int Steps, int Origin, bool Clockwise)? _radialKey;
 
     public Sprite? Sprite { get; set; }
 
@@ -100,7 +98,8 @@ public sealed class Image : Graphic
                 break;
             case ImageType.Filled when FillMethod == FillMethod.Radial360:
                 if (_fillAmount <= 0f) return;
-                drawing.DrawTexture(_fillAmount >= 1f ? sprite.Texture : RadialTexture(sprite), sprite.Source, dest, color, rotation);
+                if (_fillAmount >= 1f) drawing.DrawTexture(sprite.Texture, sprite.Source, dest, color, rotation);
+                else DrawSweep(drawing, sprite, dest, color, rotation);
                 break;
             case ImageType.Filled:
                 if (_fillAmount <= 0f) return;
@@ -169,22 +168,18 @@ public sealed class Image : Graphic
         }
     }
 
-    /// <summary>The sprite with everything outside the sweep made transparent, rebuilt only when the fill moves by a visible step.</summary>
-    private Texture RadialTexture(Sprite sprite)
+    /// <summary>The swept part of the sprite, turned like the rectangle about its top-left corner.</summary>
+    private void DrawSweep(IDrawing2D drawing, Sprite sprite, Rect dest, Color color, float rotation)
     {
-        const int Steps = 720;
-        var steps = (int)MathF.Round(_fillAmount * Steps);
-        var key = (sprite, steps, FillOrigin & 3, FillClockwise);
-        if (_radial is not null && _radialKey == key) return _radial;
-        var src = sprite.Texture;
-        if (_radial is null || _radial.Width != src.Width || _radial.Height != src.Height)
+        Span<Vector2> screen = stackalloc Vector2[RadialFill.MaxPoints];
+        Span<Vector2> texels = stackalloc Vector2[RadialFill.MaxPoints];
+        var count = RadialFill.Fan(dest, sprite.Source, _fillAmount, FillOrigin & 3, FillClockwise, screen, texels);
+        if (rotation != 0f)
         {
-            _radial = new Texture(src.Name + " (radial)", src.Width, src.Height) { Filter = src.Filter };
+            var turn = Matrix3x2.CreateRotation(rotation * MathUtil.Deg2Rad, dest.Position);
+            for (var i = 0; i < count; i++) screen[i] = Vector2.Transform(screen[i], turn);
         }
-        RadialFill.Mask(src, sprite.Source, _radial, steps / (float)Steps, FillOrigin & 3, FillClockwise);
-        _radial.MarkChanged();
-        _radialKey = key;
-        return _radial;
+        drawing.DrawTextureFan(sprite.Texture, screen[..count], texels[..count], color);
     }
 
     public override bool HitTest(Vector2 screen)

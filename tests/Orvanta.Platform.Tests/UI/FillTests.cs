@@ -18,6 +18,8 @@ public sealed class FillTests : IDisposable
 
         public List<Rect> Rects { get; } = [];
 
+        public List<(Vector2[] Screen, Vector2[] Texels)> Fans { get; } = [];
+
         public int Width => 1280;
 
         public int Height => 720;
@@ -34,6 +36,9 @@ public sealed class FillTests : IDisposable
 
         public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint, float rotation = 0f, Vector2 origin = default) =>
             Textures.Add((texture, source, destination));
+
+        public void DrawTextureFan(Texture texture, ReadOnlySpan<Vector2> screen, ReadOnlySpan<Vector2> texels, Color tint) =>
+            Fans.Add((screen.ToArray(), texels.ToArray()));
 
         public void DrawText(string text, Vector2 position, float size, Color color) { }
 
@@ -92,10 +97,29 @@ public sealed class FillTests : IDisposable
 
         _rig.Canvas.DrawScreen(drawing);
 
-        var drawn = Assert.Single(drawing.Textures).Texture;
-        Assert.Equal(1f, drawn.GetPixel(inX, inY).A, 2);
-        Assert.Equal(0f, drawn.GetPixel(outX, outY).A, 2);
+        var (screen, texels) = Assert.Single(drawing.Fans);
+        Assert.True(Inside(texels, new Vector2(inX, inY)));
+        Assert.False(Inside(texels, new Vector2(outX, outY)));
+        // The gauge is twice as wide as the picture: texture x 25 shows at screen x 540 + 50.
+        Assert.Equal(new Vector2(640f, 360f), screen[0]);
+        Assert.Equal(new Vector2(50f, 50f), texels[0]);
     }
+
+    /// <summary>Whether the point lies inside the fan, which is convex round its first point.</summary>
+    private static bool Inside(Vector2[] fan, Vector2 p)
+    {
+        for (var i = 1; i + 1 < fan.Length; i++)
+        {
+            var (a, b, c) = (fan[0], fan[i], fan[i + 1]);
+            var d1 = Cross(b - a, p - a);
+            var d2 = Cross(c - b, p - b);
+            var d3 = Cross(a - c, p - c);
+            if ((d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0)) return true;
+        }
+        return false;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     [Theory]
     [InlineData(FillMethod.Horizontal, 0f)]
@@ -108,6 +132,7 @@ public sealed class FillTests : IDisposable
         _rig.Canvas.DrawScreen(drawing);
 
         Assert.Empty(drawing.Textures);
+        Assert.Empty(drawing.Fans);
     }
 
     [Fact]
