@@ -40,6 +40,8 @@ public sealed class FightBenchmark : IBenchmark
             return;
         }
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        // As the game does at boot.
+        CodeWarmUp.CompileAll(CodeWarmUp.ApplicationAssemblies(typeof(FightBenchmark).Assembly));
         Measure(report, "default", highest: false);
         Measure(report, "highest", highest: true);
     }
