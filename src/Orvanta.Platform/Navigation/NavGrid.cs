@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
 
@@ -43,7 +44,11 @@ public sealed class NavGrid
     private bool[] _walkable = [];
     private int[] _region = [];
     private float _step;
-    private readonly List<List<int>> _regionCells = [[]];
+    // The walkable cells region by region (a region is filled whole before the next starts, so each one's
+    // cells lie together), and where each region's run begins.
+    private int[] _regionOrder = [];
+    private int _ordered;
+    private readonly List<int> _regionStart = new(64) { 0 };
     private int _regionCount;
 
     /// <summary>An empty grid with room for <paramref name="capacity"/> cells, for a builder to bake into
@@ -61,6 +66,7 @@ public sealed class NavGrid
         _surface = new bool[cells];
         _walkable = new bool[cells];
         _region = new int[cells];
+        _regionOrder = new int[cells];
     }
 
     /// <summary>Cells the grid holds without growing.</summary>
@@ -102,8 +108,10 @@ public sealed class NavGrid
         Array.Clear(_surface, 0, n);
         Array.Clear(_walkable, 0, n);
         Array.Clear(_region, 0, n);
-        for (var r = 1; r <= _regionCount; r++) _regionCells[r].Clear();
+        _regionStart.Clear();
+        _regionStart.Add(0);
         _regionCount = 0;
+        _ordered = 0;
         WalkableCount = 0;
     }
 
@@ -111,9 +119,8 @@ public sealed class NavGrid
     internal int StartRegion(int cell)
     {
         _regionCount++;
-        if (_regionCount == _regionCells.Count) _regionCells.Add([]);
-        _regionCells[_regionCount].Add(cell);
-        _region[cell] = _regionCount;
+        _regionStart.Add(_ordered);
+        AddToRegion(cell, _regionCount);
         return _regionCount;
     }
 
@@ -135,8 +142,13 @@ public sealed class NavGrid
     internal void AddToRegion(int cell, int region)
     {
         _region[cell] = region;
-        _regionCells[region].Add(cell);
+        _regionOrder[_ordered++] = cell;
     }
+
+    private int RegionSize(int region) => (region < _regionCount ? _regionStart[region + 1] : _ordered) - _regionStart[region];
+
+    /// <summary>Regions with fewer cells than this are looked through cell by cell for the nearest one.</summary>
+    private const int ListedRegionCells = 4096;
 
     public Vector3 CellCenter(int x, int z) => new(Origin.X + (x + 0.5f) * CellSize, _height.Length > 0 && InGrid(x, z) ? _height[z * Width + x] : 0f, Origin.Z + (z + 0.5f) * CellSize);
 
@@ -195,11 +207,12 @@ public sealed class NavGrid
         return (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z) + dy * dy;
     }
 
-    private bool NearestInList(Vector3 p, List<int> cells, out int cellX, out int cellZ)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool NearestInRegion(Vector3 p, int region, out int cellX, out int cellZ)
     {
         var best = float.MaxValue;
         cellX = cellZ = -1;
-        foreach (var i in cells)
+        foreach (var i in _regionOrder.AsSpan(_regionStart[region], RegionSize(region)))
         {
             var d = Distance(p, i % Width, i / Width);
             if (d >= best) continue;
@@ -220,9 +233,18 @@ public sealed class NavGrid
 
     /// <summary>The walkable cell nearest to a point, in the given region (any region when 0); false when none.
     /// Height differences count double, so a point on the ground finds the ground rather than the top of a crate beside it.</summary>
-    public bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ)
+    public bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ) => NearestWalkable(p, region, out cellX, out cellZ, out _);
+
+    /// <summary>As <see cref="NearestWalkable(Vector3, int, out int, out int)"/>, counting the cells looked at.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ, out int looked)
     {
-        if (region > 0 && region <= _regionCount && _regionCells[region].Count < 4096) return NearestInList(p, _regionCells[region], out cellX, out cellZ);
+        if (region > 0 && region <= _regionCount && RegionSize(region) < ListedRegionCells)
+        {
+            looked = RegionSize(region);
+            return NearestInRegion(p, region, out cellX, out cellZ);
+        }
+        looked = 0;
         var (px, pz) = CellOf(p);
         px = System.Math.Clamp(px, 0, Width - 1);
         pz = System.Math.Clamp(pz, 0, Depth - 1);
@@ -238,6 +260,7 @@ public sealed class NavGrid
                 for (var x = px - ring; x <= px + ring; x++)
                 {
                     if (System.Math.Abs(x - px) != ring && System.Math.Abs(z - pz) != ring) continue;
+                    looked++;
                     if (!IsWalkable(x, z) || (region != 0 && _region[z * Width + x] != region)) continue;
                     var d = Distance(p, x, z);
                     if (d >= bestDistance) continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
 
@@ -94,6 +95,7 @@ public sealed class NavGridBuilder
     public bool Step(int work) => Step(ref work);
 
     /// <summary>As <see cref="Step(int)"/>, taking what is spent off <paramref name="work"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Step(ref int work)
     {
         var g = _grid;
@@ -147,6 +149,7 @@ public sealed class NavGridBuilder
         Next(Stage.Done);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CastRay(NavGrid g, int i)
     {
         var c = g.CellCenter(i % g.Width, i / g.Width);
@@ -164,6 +167,7 @@ public sealed class NavGridBuilder
     /// <summary>The floor of a cell among the surfaces a downward ray met (nearest first): the lowest one with
     /// headroom up to the underside of everything above it, so a gate's beam or a canopy does not hide the
     /// road beneath. The top surface always qualifies, so there is a floor whenever the ray hit anything.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Floor(List<RaycastHit> hits, float headroom, out RaycastHit floor)
     {
         floor = default;
@@ -180,6 +184,7 @@ public sealed class NavGridBuilder
     }
 
     /// <summary>A surface cell next to a wall, a drop or the grid's rim is half a cell from the edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindEdge(NavGrid g, int i)
     {
         if (!g.IsSurface(i)) return;
@@ -195,6 +200,7 @@ public sealed class NavGridBuilder
     }
 
     /// <summary>One step of the breadth-first walk that gives each surface cell its distance to the nearest edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Spread(NavGrid g, int i)
     {
         var x = i % g.Width;
@@ -224,6 +230,7 @@ public sealed class NavGridBuilder
         _stack.Push(start);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(NavGrid g, int i)
     {
         var x = i % g.Width;

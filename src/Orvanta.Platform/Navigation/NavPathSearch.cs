@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvanta.Platform.Navigation;
 
@@ -37,7 +38,7 @@ public sealed class NavPathSearch
         _parent = new int[capacity];
         _visited = new int[capacity];
         _closed = new int[capacity];
-        _open = new PriorityQueue<int, float>(capacity / 8);
+        _open = new PriorityQueue<int, float>(capacity / 4);
         _cells = new List<int>(System.Math.Min(capacity, 1024));
     }
 
@@ -64,19 +65,31 @@ public sealed class NavPathSearch
     /// cell near it, or nothing near the goal is reachable.</summary>
     public bool Begin(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
     {
+        var work = int.MaxValue;
+        return Begin(grid, from, to, corners, ref work);
+    }
+
+    /// <summary>As <see cref="Begin(NavGrid, Vector3, Vector3, List{Vector3})"/>, taking the look-ups for walkable
+    /// cells near its ends (one for each cell looked at) off <paramref name="work"/>.</summary>
+    public bool Begin(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners, ref int work)
+    {
         Cancel();
         corners.Clear();
         Status = PathStatus.Invalid;
         var g = grid;
         var (sx, sz) = g.CellOf(from);
-        if (!g.IsWalkable(sx, sz) && !g.NearestWalkable(from, 0, out sx, out sz)) return false;
+        var looked = 0;
+        if (!g.IsWalkable(sx, sz) && !g.NearestWalkable(from, 0, out sx, out sz, out looked)) return false;
+        work -= looked;
         var region = g.RegionOf(sx, sz);
         var (gx, gz) = g.CellOf(to);
         _pending = PathStatus.Complete;
         var goal = to;
         if (!g.IsWalkable(gx, gz) || g.RegionOf(gx, gz) != region)
         {
-            if (!g.NearestWalkable(to, region, out gx, out gz)) return false;
+            var found = g.NearestWalkable(to, region, out gx, out gz, out looked);
+            work -= looked;
+            if (!found) return false;
             _pending = PathStatus.Partial;
             goal = g.CellCenter(gx, gz);
         }
@@ -112,6 +125,7 @@ public sealed class NavPathSearch
     public bool Step(int work) => Step(ref work);
 
     /// <summary>As <see cref="Step(int)"/>, taking what is spent off <paramref name="work"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Step(ref int work)
     {
         if (_grid is not { } g) return true;
@@ -186,6 +200,7 @@ public sealed class NavPathSearch
 
     /// <summary>Greedy string pulling: from each corner, walk along the cell path while a straight line still
     /// holds. Goes on from where it stopped while the work lasts; true when the corners are complete.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Smooth(NavGrid g, ref int work)
     {
         var corners = _corners!;
@@ -223,6 +238,7 @@ public sealed class NavPathSearch
         return StraightWalk(grid, a, b, ref work);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool StraightWalk(NavGrid g, Vector3 a, Vector3 b, ref int work)
     {
         var (px, pz) = g.CellOf(a);
