@@ -40,6 +40,9 @@ public sealed class LevelFightBenchmark : IBenchmark
         const int frames = 6000;
         var times = new List<double>(frames);
         var bytes = new List<double>(frames);
+        // What each frame spent over a quarter millisecond on, to name what the slow frames have in common.
+        var spentBefore = new Dictionary<Platform.Core.FrameProfile.Entry, double>();
+        var bigShares = new List<List<(Platform.Core.FrameProfile.Entry Entry, double Ms)>>(frames);
         for (var i = 0; i < frames && bot.Result is null; i++)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -47,7 +50,16 @@ public sealed class LevelFightBenchmark : IBenchmark
             host.Step();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            var shares = new List<(Platform.Core.FrameProfile.Entry, double)>();
+            foreach (var e in profile.Entries)
+            {
+                var spent = e.TotalMs - spentBefore.GetValueOrDefault(e);
+                spentBefore[e] = e.TotalMs;
+                if (spent > 0.25) shares.Add((e, spent));
+            }
+            bigShares.Add(shares);
         }
+        var frameTimes = times.ToArray();
         var average = bytes.Average();
         times.Sort();
         bytes.Sort();
@@ -62,5 +74,13 @@ public sealed class LevelFightBenchmark : IBenchmark
         report.Add("compiled on first use during the fight (main thread)", string.Create(CultureInfo.InvariantCulture,
             $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods} methods, {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds:F1} ms"));
         ProfileRows.Add(report, profile, times.Count);
+        var slow = Enumerable.Range(0, frameTimes.Length).Where(i => frameTimes[i] > 1.5 * median).ToArray();
+        report.Add("frames over 1.5x the median", $"{slow.Length} of {frameTimes.Length}");
+        var inSlow = slow.SelectMany(i => bigShares[i]).GroupBy(x => x.Entry).OrderByDescending(g => g.Sum(x => x.Ms)).Take(8);
+        foreach (var g in inSlow)
+        {
+            report.Add($"in those frames: {g.Key.Type.Name} ({g.Key.Stage})", string.Create(CultureInfo.InvariantCulture,
+                $"over 0.25 ms in {g.Count()} of them, {g.Average(x => x.Ms):F2} ms on average"));
+        }
     }
 }

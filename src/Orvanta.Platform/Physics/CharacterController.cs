@@ -347,17 +347,21 @@ public sealed class CharacterController : Collider
                 rb.AddForceAtPosition(push * change, hit.Point, ForceMode.VelocityChange);
             }
         }
-        var report = new ControllerHit(this, hit.Collider, hit.Point, hit.Normal, direction, length);
-        foreach (var component in SceneObject.Components.ToArray())
+        // Walked by index: a listener may add components, and those hear the next bump, not this one.
+        ControllerHit? report = null;
+        var components = SceneObject.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (component is not IControllerHitListener listener || !component.IsActiveAndEnabled) continue;
+            if (components[i] is not IControllerHitListener listener || !components[i].IsActiveAndEnabled) continue;
+            report ??= new ControllerHit(this, hit.Collider, hit.Point, hit.Normal, direction, length);
             try
             {
                 listener.OnControllerHit(report);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{component}");
+                Log.Exception(e, $"{listener}");
             }
         }
     }

@@ -79,6 +79,14 @@ public abstract class Collider : Component
     /// casts test it with the moving shapes, so its motion does not rebuild the static hierarchy.</summary>
     internal bool CastAsMover { get; set; }
 
+    /// <summary>The static hierarchy as last built holds this collider's shapes and they are still live; a
+    /// removed piece is only marked, so a pickup taken or a trigger spent does not rebuild the whole level.</summary>
+    internal bool InStaticQueryTree { get; set; }
+
+    /// <summary>A static piece made after the static hierarchy was built (a dropped pickup): cast against with
+    /// the moving shapes until enough of them make a rebuild worth it.</summary>
+    internal bool JoinedLate { get; set; }
+
     /// <summary>True for colliders whose movement can enter a trigger (bodies and controllers).</summary>
     internal virtual bool IsMover => AttachedRigidbody is not null;
 

@@ -320,7 +320,7 @@ public sealed partial class PhysicsWorld
     {
         result.Clear();
         BeginQuery(mask, QueryTriggers.Ignore, ignore);
-        var capsule = new CapsuleShape(radius, halfLength * 2f);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var e = new Vector3(radius, radius + halfLength, radius);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, new JBoundingBox((center - e).ToJ(), (center + e).ToJ()));

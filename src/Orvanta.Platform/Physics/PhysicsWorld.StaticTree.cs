@@ -18,6 +18,12 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBodyShape> _movers = [];
     private int _staticVersion;
     private int _builtStaticVersion = -1;
+    private int _staticRemovals;
+    private int _lateStatics;
+
+    /// <summary>Static pieces made after the hierarchy was built are cast with the moving shapes, up to this
+    /// many; one more rebuilds the hierarchy with all of them in it.</summary>
+    private const int MaxLateStatics = 64;
     private int _moverVersion;
     private int _builtMoverVersion = -1;
 
@@ -45,6 +51,44 @@ public sealed partial class PhysicsWorld
         else _moverVersion++;
     }
 
+    /// <summary>A collider's shapes have joined the world. A small static piece made once the level's hierarchy
+    /// exists (a pickup dropped by a kill) is cast with the moving shapes rather than rebuilding the hierarchy.</summary>
+    private void ShapesJoined(Collider c)
+    {
+        if (InStaticTree(c) && _builtStaticVersion == _staticVersion && c.Shapes.Length <= MaxMovedStaticShapes && _lateStatics < MaxLateStatics)
+        {
+            c.CastAsMover = true;
+            c.JoinedLate = true;
+            _lateStatics++;
+            _moverVersion++;
+            return;
+        }
+        ShapesChanged(c);
+    }
+
+    /// <summary>A collider's shapes are about to leave the world. A piece of the static hierarchy is only marked
+    /// as gone, and the hierarchy is rebuilt once a quarter of it is gone: rebuilding a level's tree for every
+    /// pickup taken would stall the frame.</summary>
+    private void ShapesLeaving(Collider c)
+    {
+        if (!c.InStaticQueryTree)
+        {
+            if (c.JoinedLate)
+            {
+                // It was cast with the moving shapes: only their list changes.
+                c.JoinedLate = false;
+                c.CastAsMover = false;
+                _lateStatics--;
+                _moverVersion++;
+                return;
+            }
+            ShapesChanged(c);
+            return;
+        }
+        c.InStaticQueryTree = false;
+        if (++_staticRemovals > System.Math.Max(64, _staticTree.PrimitiveCount / 4)) _staticVersion++;
+    }
+
     /// <summary>A static piece moved or changed size: from now on it is cast against with the moving shapes
     /// (one last rebuild of the hierarchy leaves it out), unless it is too big for that.</summary>
     private void StaticPieceMoved(Collider c)
@@ -53,6 +97,7 @@ public sealed partial class PhysicsWorld
         _staticVersion++;
         if (c.Shapes.Length > MaxMovedStaticShapes) return;
         c.CastAsMover = true;
+        c.InStaticQueryTree = false;
         _moverVersion++;
     }
 
@@ -64,12 +109,21 @@ public sealed partial class PhysicsWorld
             _staticShapes.Clear();
             foreach (var c in _ownBodied)
             {
+                if (c.JoinedLate)
+                {
+                    c.JoinedLate = false;
+                    c.CastAsMover = false;
+                    _moverVersion++;
+                }
                 if (!InStaticTree(c)) continue;
+                c.InStaticQueryTree = true;
                 foreach (var s in c.Shapes) _staticShapes.Add((c, s));
             }
             _staticTree.Build(_staticShapes);
             _staticShapes.Clear();
             _builtStaticVersion = _staticVersion;
+            _staticRemovals = 0;
+            _lateStatics = 0;
         }
         PrepareMovers();
     }

@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         own.MotionType = c.IsOwnBodied ? MotionType.Kinematic : MotionType.Static;
         c.OwnBody = own;
         _ownBodied.Add(c);
-        ShapesChanged(c);
+        ShapesJoined(c);
     }
 
     private static RigidBodyShape[] SafeShapes(Collider c, Vector3 scale, Vector3 offset, Quaternion rotation)
@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     private void Detach(Collider c)
     {
-        ShapesChanged(c);
+        ShapesLeaving(c);
         if (c.OwnBody is { } own)
         {
             _world.Remove(own);

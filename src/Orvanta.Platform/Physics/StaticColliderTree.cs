@@ -10,6 +10,9 @@ namespace Orvanta.Platform.Physics;
 internal readonly record struct QueryFilter(int Mask, bool Triggers, Collider? Ignore)
 {
     public bool Accepts(Collider c) => c != Ignore && (Mask & (1 << c.Layer)) != 0 && (Triggers || !c.IsTrigger);
+
+    /// <summary>For the static hierarchy: also leaves out pieces removed since it was built.</summary>
+    public bool AcceptsStatic(Collider c) => c.InStaticQueryTree && Accepts(c);
 }
 
 /// <summary>A bounding-volume hierarchy over the shapes of static colliders, in flat arrays, built in one go
@@ -490,7 +493,7 @@ internal sealed class StaticColliderTree
         public void Visit(ref Primitive p, int index, ref float bound)
         {
             // The shape test reads only the primitive; the collider's flags are looked up for actual hits.
-            if (!Intersect(ref p, origin, direction, _inverse, bound, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
+            if (!Intersect(ref p, origin, direction, _inverse, bound, out var t, out var normal) || !filter.AcceptsStatic(p.Owner)) return;
             bound = t;
             Normal = normal;
             Found = p.Owner;
@@ -503,7 +506,7 @@ internal sealed class StaticColliderTree
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly void Visit(ref Primitive p, int index, ref float bound)
         {
-            if (!Intersect(ref p, origin, direction, _inverse, max, out var t, out var normal) || !filter.Accepts(p.Owner)) return;
+            if (!Intersect(ref p, origin, direction, _inverse, max, out var t, out var normal) || !filter.AcceptsStatic(p.Owner)) return;
             hits.Add(new RaycastHit(p.Owner, origin + direction * t, normal, t));
         }
     }
@@ -522,7 +525,7 @@ internal sealed class StaticColliderTree
         {
             // The sweep is dear: first the piece's own box, which its leaf's box only bounds.
             if (!Enters(p.Min - extents, p.Max + extents, position, _inverse, bound, out _)) return;
-            if (!filter.Accepts(p.Owner) || p.Shape is not ISweepTestable testable) return;
+            if (!filter.AcceptsStatic(p.Owner) || p.Shape is not ISweepTestable testable) return;
             var identity = JQuaternion.Identity;
             if (!testable.Sweep(support, identity, _position, _direction, out _, out var pointB, out var normal, out var lambda)) return;
             // An initial overlap (lambda zero) is not a hit, and neither is an impact past the shape's box,
@@ -553,7 +556,7 @@ internal sealed class StaticColliderTree
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(ref Primitive p, int index, ref float bound)
         {
-            if (!Enters(p.Min - _extents, p.Max + _extents, position, _inverse, bound, out _) || !filter.Accepts(p.Owner)) return;
+            if (!Enters(p.Min - _extents, p.Max + _extents, position, _inverse, bound, out _) || !filter.AcceptsStatic(p.Owner)) return;
             var limit = all is null ? bound : max;
             float t;
             Vector3 normal;

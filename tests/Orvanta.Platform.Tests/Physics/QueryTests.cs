@@ -114,6 +114,48 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void Level_pieces_added_or_removed_after_the_build_are_cast_as_they_are_and_only_many_changes_rebuild_the_level_tree()
+    {
+        var world = _host.Engine.GetSystem<PhysicsWorld>();
+        bool HitsWall() => PhysicsQueries.RaycastAll(new Vector3(0f, 1f, 0f), Vector3.UnitZ).Any(h => h.Collider.Name == "Wall");
+        Assert.True(HitsWall());
+        var built = world.StaticTreePrimitives;
+
+        Orvanta.Platform.Core.SceneObject.Destroy(Orvanta.Platform.Core.SceneObject.Find("Wall")!);
+        _host.Step();
+        Assert.False(HitsWall());
+        Assert.False(PhysicsQueries.SphereCast(new Vector3(0f, 1f, 0f), 0.3f, Vector3.UnitZ, out var hit, 8f, triggers: QueryTriggers.Ignore));
+        Assert.Equal(built, world.StaticTreePrimitives);
+
+        // A pickup dropped after the level was built is hit, moved and taken without a rebuild.
+        var drop = Box("Drop", new Vector3(0f, 1f, 6f), new Vector3(0.5f, 0.5f, 0.5f));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal(("Drop", 5.75f), (hit.Collider.Name, hit.Distance));
+        Orvanta.Platform.Core.SceneObject.Destroy(drop);
+        _host.Step();
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal("Enemy", hit.Collider.Name);
+        Assert.Equal(built, world.StaticTreePrimitives);
+
+        // A row of pickups, most of them taken: past a quarter of the tree gone, it is built again without them.
+        var pickups = Enumerable.Range(0, 300).Select(i => Box($"Pickup{i}", new Vector3(20f + i, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f))).ToList();
+        Assert.True(PhysicsQueries.Raycast(new Vector3(19f, 1f, 0f), Vector3.UnitX, out hit));
+        Assert.Equal("Pickup0", hit.Collider.Name);
+        foreach (var p in pickups.Take(290)) Orvanta.Platform.Core.SceneObject.Destroy(p);
+        _host.Step();
+        Assert.True(PhysicsQueries.Raycast(new Vector3(19f, 1f, 0f), Vector3.UnitX, out hit));
+        Assert.Equal("Pickup290", hit.Collider.Name);
+        Assert.True(world.StaticTreePrimitives < built + 300);
+        // Switched off and on again, a level piece is still hit where it stands.
+        var last = pickups[^1].GetComponent<BoxCollider>()!;
+        last.Enabled = false;
+        Assert.False(PhysicsQueries.Raycast(new Vector3(318f, 1f, 0f), Vector3.UnitX, out hit));
+        last.Enabled = true;
+        Assert.True(PhysicsQueries.Raycast(new Vector3(318f, 1f, 0f), Vector3.UnitX, out hit));
+        Assert.Equal("Pickup299", hit.Collider.Name);
+    }
+
+    [Fact]
     public void Layer_names_go_both_ways()
     {
         Layers.SetName(25, "Enemy");
