@@ -17,18 +17,32 @@ internal sealed class BotNavigator
     private const float RebakeWhileBlocked = 4f;
     private const float RepathEvery = 0.75f;
 
-    /// <summary>Work a frame, about a millisecond's: some four hundred downward rays, or a few thousand cells of a search.</summary>
+    /// <summary>Work a frame, well under a millisecond's: some four hundred downward rays, or a few thousand cells of a search.</summary>
     private const int FrameBudget = 8000;
 
     /// <summary>Cells the maps and the search have room for from the start: a map 120 m across.</summary>
     private const int ReservedCells = 240 * 240;
 
+    /// <summary>The bot's body: a little wider and a better climber than the engine's agents.</summary>
+    private static readonly NavBakeSettings MapSettings = new()
+    {
+        CellSize = 0.5f,
+        AgentRadius = 0.45f,
+        StepHeight = 0.35f,
+        AgentHeight = 1.8f,
+        MaxSlope = 45f,
+        LayerMask = Layers.DefaultRaycastLayers,
+    };
+
     private readonly List<Vector3> _corners = new(64);
     private readonly List<Vector3> _found = new(64);
-    private readonly BotPathSearch _search = new(ReservedCells);
-    private BotMap? _map;
-    private BotMap _next = new(ReservedCells);
-    private readonly BotMap _spare = new(ReservedCells);
+    private readonly NavPathSearch _search = new(ReservedCells);
+    private readonly NavGridBuilder _builder = new(ReservedCells);
+    private NavGrid? _map;
+    private Bounds _mapArea;
+    private NavGrid _next = new(ReservedCells);
+    private Bounds _nextArea;
+    private readonly NavGrid _spare = new(ReservedCells);
     private bool _building;
     private bool _forgotten;
     private float _bakedAt = float.NegativeInfinity;
@@ -78,13 +92,13 @@ internal sealed class BotNavigator
     {
         _pathAt = now;
         _searchGoal = goal;
-        if (_search.Begin(_map!, from, goal, ref budget)) return;
+        if (_search.Begin(_map!, from, goal, _found, ref budget)) return;
         Finish(goal, PathStatus.Invalid);
     }
 
     private void SearchOn(ref int budget)
     {
-        if (_search.Continue(ref budget, _found, out var status)) Finish(_searchGoal, status);
+        if (_search.Step(ref budget)) Finish(_searchGoal, _search.Status);
     }
 
     private void Finish(Vector3 goal, PathStatus status)
@@ -101,7 +115,8 @@ internal sealed class BotNavigator
         // it shows does not change from one map to the next.
         var min = Floor(Vector3.Min(from, goal) - new Vector3(Margin, 4f, Margin));
         var max = Floor(Vector3.Max(from, goal) + new Vector3(Margin, 16f, Margin));
-        _next.Begin(new Bounds((min + max) * 0.5f, max - min));
+        _nextArea = new Bounds((min + max) * 0.5f, max - min);
+        _builder.Begin(Engine.Current.GetSystem<PhysicsWorld>(), MapSettings with { Area = _nextArea }, _next);
         _building = true;
         _forgotten = false;
         _bakedAt = now;
@@ -109,9 +124,10 @@ internal sealed class BotNavigator
 
     private void BuildMap(ref int budget, float now)
     {
-        if (!_next.Build(Engine.Current.GetSystem<PhysicsWorld>(), ref budget)) return;
+        if (!_builder.Step(ref budget)) return;
         // The finished map takes over; the one it replaces keeps its buffers for the next.
         (_map, _next) = (_next, _map ?? _spare);
+        _mapArea = _nextArea;
         _search.Cancel();
         _building = false;
         _bakedAt = now;
@@ -124,7 +140,7 @@ internal sealed class BotNavigator
     private bool Inside(Vector3 p)
     {
         if (_map is null) return false;
-        var area = _map.Area;
+        var area = _mapArea;
         return p.X > area.Min.X + 2f && p.X < area.Max.X - 2f && p.Z > area.Min.Z + 2f && p.Z < area.Max.Z - 2f;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Physics;
 
@@ -33,18 +34,66 @@ public sealed record NavBakeSettings
 /// <summary>The walkable surface of a level as a height grid, baked from its static colliders by rays cast
 /// down through every cell. Neighbouring cells connect when their heights differ by no more than a step
 /// (more on slopes); cells near walls and drops are left out by the agent radius. Each connected area gets a
-/// region number, so an unreachable goal is known before any search.</summary>
+/// region number, so an unreachable goal is known before any search. <see cref="Bake"/> makes one at once; a
+/// <see cref="NavGridBuilder"/> makes one a slice at a time, into a grid it is given back for reuse.</summary>
 public sealed class NavGrid
 {
-    private readonly float[] _height;
-    private readonly float[] _slopeRise;
-    private readonly bool[] _surface;
-    private readonly bool[] _walkable;
-    private readonly int[] _region;
-    private readonly float _step;
-    private readonly List<List<int>> _regionCells = [[]];
+    private float[] _height = [];
+    private float[] _slopeRise = [];
+    private bool[] _surface = [];
+    private bool[] _walkable = [];
+    private int[] _region = [];
+    private float _step;
+    // The walkable cells region by region (a region is filled whole before the next starts, so each one's
+    // cells lie together), and where each region's run begins.
+    private int[] _regionOrder = [];
+    private int _ordered;
+    private readonly List<int> _regionStart = new(64) { 0 };
+    private int _regionCount;
 
-    private NavGrid(Vector3 origin, int width, int depth, float cell, float step)
+    /// <summary>An empty grid with room for <paramref name="capacity"/> cells, for a builder to bake into
+    /// without allocating.</summary>
+    public NavGrid(int capacity = 0)
+    {
+        CellSize = 0.5f;
+        Reserve(capacity);
+    }
+
+    private void Reserve(int cells)
+    {
+        _height = new float[cells];
+        _slopeRise = new float[cells];
+        _surface = new bool[cells];
+        _walkable = new bool[cells];
+        _region = new int[cells];
+        _regionOrder = new int[cells];
+    }
+
+    /// <summary>Cells the grid holds without growing.</summary>
+    public int Capacity => _height.Length;
+
+    /// <summary>The corner of cell (0, 0), at the lowest x and z.</summary>
+    public Vector3 Origin { get; private set; }
+
+    public int Width { get; private set; }
+
+    public int Depth { get; private set; }
+
+    public float CellSize { get; private set; }
+
+    public int WalkableCount { get; internal set; }
+
+    /// <summary>Bakes a whole grid now.</summary>
+    public static NavGrid Bake(PhysicsWorld physics, NavBakeSettings settings)
+    {
+        var builder = new NavGridBuilder();
+        builder.Begin(physics, settings);
+        builder.Step(int.MaxValue);
+        return builder.Grid!;
+    }
+
+    /// <summary>Empties the grid for a new bake of the given size; grows only when it has no room.</summary>
+    internal void Reset(Vector3 origin, int width, int depth, float cell, float step)
     {
         Origin = origin;
         Width = width;
@@ -52,76 +101,54 @@ public sealed class NavGrid
         CellSize = cell;
         _step = step;
         var n = width * depth;
-        _height = new float[n];
-        _slopeRise = new float[n];
-        _surface = new bool[n];
-        _walkable = new bool[n];
-        _region = new int[n];
+        // A larger grid than any so far: room for half as much again, so the next one fits too.
+        if (Capacity < n) Reserve(Capacity == 0 ? n : n + n / 2);
+        Array.Clear(_height, 0, n);
+        Array.Clear(_slopeRise, 0, n);
+        Array.Clear(_surface, 0, n);
+        Array.Clear(_walkable, 0, n);
+        Array.Clear(_region, 0, n);
+        _regionStart.Clear();
+        _regionStart.Add(0);
+        _regionCount = 0;
+        _ordered = 0;
+        WalkableCount = 0;
     }
 
-    /// <summary>The corner of cell (0, 0), at the lowest x and z.</summary>
-    public Vector3 Origin { get; }
-
-    public int Width { get; }
-
-    public int Depth { get; }
-
-    public float CellSize { get; }
-
-    public int WalkableCount { get; private set; }
-
-    public static NavGrid Bake(PhysicsWorld physics, NavBakeSettings settings)
+    /// <summary>Opens the next region with its first cell; its number.</summary>
+    internal int StartRegion(int cell)
     {
-        var cell = System.Math.Clamp(settings.CellSize, 0.05f, 0.5f);
-        Bounds area;
-        if (settings.Area is { } given) area = given;
-        else if (!physics.StaticBounds(settings.LayerMask, out area)) area = new Bounds(Vector3.Zero, new Vector3(cell));
-        var width = System.Math.Max(1, (int)MathF.Ceiling(area.Size.X / cell));
-        var depth = System.Math.Max(1, (int)MathF.Ceiling(area.Size.Z / cell));
-        var grid = new NavGrid(new Vector3(area.Min.X, 0f, area.Min.Z), width, depth, cell, settings.StepHeight);
-        var top = area.Max.Y + 1f;
-        var reach = area.Size.Y + 2f;
-        var minUp = MathF.Cos(settings.MaxSlope * MathUtil.Deg2Rad);
-        var maxRise = MathF.Tan(System.Math.Clamp(settings.MaxSlope, 0f, 89f) * MathUtil.Deg2Rad) * cell;
-        physics.SyncMovedColliders();
-        var hits = new List<RaycastHit>();
-        for (var z = 0; z < depth; z++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var i = z * width + x;
-                var c = grid.CellCenter(x, z);
-                physics.RaycastAllStatic(new Vector3(c.X, top, c.Z), -VectorUtil.Up, reach, settings.LayerMask, hits);
-                if (!Floor(hits, settings.AgentHeight, out var hit)) continue;
-                grid._height[i] = hit.Point.Y;
-                if (hit.Normal.Y < minUp) continue;
-                grid._surface[i] = true;
-                var up = System.Math.Clamp(hit.Normal.Y, 1e-3f, 1f);
-                grid._slopeRise[i] = MathF.Min(MathF.Sqrt(1f - up * up) / up * cell, maxRise);
-            }
-        }
-        grid.Erode(settings.AgentRadius);
-        grid.FindRegions();
-        return grid;
+        _regionCount++;
+        _regionStart.Add(_ordered);
+        AddToRegion(cell, _regionCount);
+        return _regionCount;
     }
 
-    /// <summary>The floor of a cell among the surfaces a downward ray met (nearest first): the lowest one with
-    /// headroom up to the underside of everything above it, so a gate's beam or a canopy does not hide the
-    /// road beneath. The top surface always qualifies, so there is a floor whenever the ray hit anything.</summary>
-    private static bool Floor(List<RaycastHit> hits, float headroom, out RaycastHit floor)
+    /// <summary>Sets what the ray through a cell found: its floor's height, and whether that floor is a
+    /// surface to walk on (not too steep), with the rise its slope adds to a step.</summary>
+    internal void SetFloor(int cell, float height, bool surface, float slopeRise)
     {
-        floor = default;
-        if (hits.Count == 0) return false;
-        floor = hits[0];
-        var underside = hits[0].Collider.Bounds.Min.Y;
-        for (var k = 1; k < hits.Count; k++)
-        {
-            var candidate = hits[k];
-            if (underside - candidate.Point.Y >= headroom && candidate.Normal.Y > 0.5f) floor = candidate;
-            underside = MathF.Min(underside, candidate.Collider.Bounds.Min.Y);
-        }
-        return true;
+        _height[cell] = height;
+        _surface[cell] = surface;
+        _slopeRise[cell] = slopeRise;
     }
+
+    internal bool IsSurface(int cell) => _surface[cell];
+
+    internal void SetWalkable(int cell) => _walkable[cell] = true;
+
+    internal bool Unassigned(int cell) => _walkable[cell] && _region[cell] == 0;
+
+    internal void AddToRegion(int cell, int region)
+    {
+        _region[cell] = region;
+        _regionOrder[_ordered++] = cell;
+    }
+
+    private int RegionSize(int region) => (region < _regionCount ? _regionStart[region + 1] : _ordered) - _regionStart[region];
+
+    /// <summary>Regions with fewer cells than this are looked through cell by cell for the nearest one.</summary>
+    private const int ListedRegionCells = 4096;
 
     public Vector3 CellCenter(int x, int z) => new(Origin.X + (x + 0.5f) * CellSize, _height.Length > 0 && InGrid(x, z) ? _height[z * Width + x] : 0f, Origin.Z + (z + 0.5f) * CellSize);
 
@@ -173,83 +200,6 @@ public sealed class NavGrid
         return MathUtil.LerpUnclamped(MathUtil.LerpUnclamped(h00, h10, tx), MathUtil.LerpUnclamped(h01, h11, tx), tz);
     }
 
-    private static readonly (int X, int Z)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
-
-    private void Erode(float radius)
-    {
-        // Distance from each surface cell to the nearest edge (a wall, a drop, the grid's rim), by a breadth-first walk.
-        var n = _surface.Length;
-        var distance = new float[n];
-        Array.Fill(distance, float.MaxValue);
-        var queue = new Queue<int>();
-        for (var z = 0; z < Depth; z++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var i = z * Width + x;
-                if (!_surface[i]) continue;
-                foreach (var (dx, dz) in Neighbours)
-                {
-                    if (Connected(x, z, x + dx, z + dz)) continue;
-                    distance[i] = CellSize * 0.5f;
-                    queue.Enqueue(i);
-                    break;
-                }
-            }
-        }
-        while (queue.Count > 0)
-        {
-            var i = queue.Dequeue();
-            var x = i % Width;
-            var z = i / Width;
-            foreach (var (dx, dz) in Neighbours)
-            {
-                if (!Connected(x, z, x + dx, z + dz)) continue;
-                var j = (z + dz) * Width + x + dx;
-                var d = distance[i] + (dx != 0 && dz != 0 ? CellSize * 1.4142f : CellSize);
-                if (d >= distance[j]) continue;
-                distance[j] = d;
-                queue.Enqueue(j);
-            }
-        }
-        var count = 0;
-        for (var i = 0; i < n; i++)
-        {
-            _walkable[i] = _surface[i] && distance[i] >= radius - 1e-4f;
-            if (_walkable[i]) count++;
-        }
-        WalkableCount = count;
-    }
-
-    private void FindRegions()
-    {
-        var next = 0;
-        var stack = new Stack<int>();
-        for (var start = 0; start < _walkable.Length; start++)
-        {
-            if (!_walkable[start] || _region[start] != 0) continue;
-            next++;
-            _regionCells.Add([start]);
-            _region[start] = next;
-            stack.Push(start);
-            while (stack.Count > 0)
-            {
-                var i = stack.Pop();
-                var x = i % Width;
-                var z = i / Width;
-                foreach (var (dx, dz) in Neighbours)
-                {
-                    if (!CanStep(x, z, dx, dz)) continue;
-                    var j = (z + dz) * Width + x + dx;
-                    if (_region[j] != 0) continue;
-                    _region[j] = next;
-                    _regionCells[next].Add(j);
-                    stack.Push(j);
-                }
-            }
-        }
-    }
-
     private float Distance(Vector3 p, int x, int z)
     {
         var c = CellCenter(x, z);
@@ -257,11 +207,12 @@ public sealed class NavGrid
         return (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z) + dy * dy;
     }
 
-    private bool NearestInList(Vector3 p, List<int> cells, out int cellX, out int cellZ)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool NearestInRegion(Vector3 p, int region, out int cellX, out int cellZ)
     {
         var best = float.MaxValue;
         cellX = cellZ = -1;
-        foreach (var i in cells)
+        foreach (var i in _regionOrder.AsSpan(_regionStart[region], RegionSize(region)))
         {
             var d = Distance(p, i % Width, i / Width);
             if (d >= best) continue;
@@ -282,9 +233,18 @@ public sealed class NavGrid
 
     /// <summary>The walkable cell nearest to a point, in the given region (any region when 0); false when none.
     /// Height differences count double, so a point on the ground finds the ground rather than the top of a crate beside it.</summary>
-    public bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ)
+    public bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ) => NearestWalkable(p, region, out cellX, out cellZ, out _);
+
+    /// <summary>As <see cref="NearestWalkable(Vector3, int, out int, out int)"/>, counting the cells looked at.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool NearestWalkable(Vector3 p, int region, out int cellX, out int cellZ, out int looked)
     {
-        if (region > 0 && region < _regionCells.Count && _regionCells[region].Count < 4096) return NearestInList(p, _regionCells[region], out cellX, out cellZ);
+        if (region > 0 && region <= _regionCount && RegionSize(region) < ListedRegionCells)
+        {
+            looked = RegionSize(region);
+            return NearestInRegion(p, region, out cellX, out cellZ);
+        }
+        looked = 0;
         var (px, pz) = CellOf(p);
         px = System.Math.Clamp(px, 0, Width - 1);
         pz = System.Math.Clamp(pz, 0, Depth - 1);
@@ -300,6 +260,7 @@ public sealed class NavGrid
                 for (var x = px - ring; x <= px + ring; x++)
                 {
                     if (System.Math.Abs(x - px) != ring && System.Math.Abs(z - pz) != ring) continue;
+                    looked++;
                     if (!IsWalkable(x, z) || (region != 0 && _region[z * Width + x] != region)) continue;
                     var d = Distance(p, x, z);
                     if (d >= bestDistance) continue;
