@@ -7,8 +7,10 @@ namespace Orvanta.Platform.Navigation;
 
 /// <summary>The scene's walkable grid and its agents. The grid is baked from the static colliders the
 /// first time an agent needs it after a scene load (or by <see cref="Bake"/>); agents move after the
-/// components' per-frame updates, at most <see cref="PathSearchesPerFrame"/> path searches a frame and no more
-/// than <see cref="PathSearchBudgetMs"/> of searching, so a crowd asking at once spreads its searches over frames.</summary>
+/// components' per-frame updates. Their path searches start at most <see cref="PathSearchesPerFrame"/> a frame
+/// and together take no more than <see cref="PathSearchWorkPerFrame"/> and <see cref="PathSearchBudgetMs"/> a
+/// frame: a search that does not fit goes on in the next frame, while its agent walks the path it had, so a
+/// crowd asking at once, or one long search across the level, never stalls a frame.</summary>
 public sealed class NavigationWorld : EngineSystem
 {
     private const float RepathInterval = 1f;
@@ -16,6 +18,10 @@ public sealed class NavigationWorld : EngineSystem
     private readonly List<NavAgent> _agents = [];
     private readonly Dictionary<(int, int), List<NavAgent>> _buckets = [];
     private NavPathfinder? _pathfinder;
+    private NavPathSearch? _search;
+    private readonly List<Vector3> _found = [];
+    private NavAgent? _searching;
+    private Vector3 _searchingFor;
     private int _nextSearch;
 
     public NavGrid? Grid { get; private set; }
@@ -24,9 +30,17 @@ public sealed class NavigationWorld : EngineSystem
 
     public int PathSearchesPerFrame { get; set; } = 8;
 
-    /// <summary>Milliseconds of path searching a frame may take: once spent, the searches still waiting go on in
-    /// the next frames (one search always runs, so every agent gets its path however slow the machine).</summary>
+    /// <summary>Milliseconds of path searching a frame may take: once spent, the search under way and those still
+    /// waiting go on in the next frames (every frame makes some headway, so every agent gets its path however slow
+    /// the machine).</summary>
     public double PathSearchBudgetMs { get; set; } = 1.0;
+
+    /// <summary>Search work a frame may take (see <see cref="NavPathSearch.ExpandWork"/>), well under a millisecond
+    /// here; it keeps a frame's share the same from run to run where the time limit alone would not.</summary>
+    public int PathSearchWorkPerFrame { get; set; } = 16_000;
+
+    /// <summary>Work a search is given at a time between looks at the clock.</summary>
+    private const int SearchSlice = 2_000;
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
@@ -36,6 +50,8 @@ public sealed class NavigationWorld : EngineSystem
         if (settings is not null) Settings = settings;
         Grid = NavGrid.Bake(Engine.GetSystem<PhysicsWorld>(), Settings);
         _pathfinder = new NavPathfinder(Grid);
+        _search = new NavPathSearch(Grid.Width * Grid.Depth);
+        _searching = null;
         foreach (var a in _agents)
         {
             a.OnGrid = false;
@@ -58,12 +74,18 @@ public sealed class NavigationWorld : EngineSystem
         if (!_agents.Contains(a)) _agents.Add(a);
     }
 
-    internal void Remove(NavAgent a) => _agents.Remove(a);
+    internal void Remove(NavAgent a)
+    {
+        _agents.Remove(a);
+        if (_searching == a) CancelSearch();
+    }
 
     protected override void OnSceneUnloaded(Scene scene)
     {
         Grid = null;
         _pathfinder = null;
+        _search = null;
+        _searching = null;
     }
 
     protected override void OnUpdate()
@@ -80,27 +102,74 @@ public sealed class NavigationWorld : EngineSystem
 
     private void PlanPaths(NavGrid grid, float dt)
     {
-        // Round robin over the agents, so every waiting agent gets its turn within a few frames.
-        var budget = PathSearchesPerFrame;
-        var n = _agents.Count;
+        var work = PathSearchWorkPerFrame;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var searched = false;
-        for (var k = 0; k < n && budget > 0; k++)
+        // The search left over from the last frame goes on first; while it is not done, no other starts.
+        if (_searching is not null && !Search(grid, ref work, started)) return;
+        // Round robin over the agents, so every waiting agent gets its turn within a few frames.
+        var searches = PathSearchesPerFrame;
+        var n = _agents.Count;
+        for (var k = 0; k < n && searches > 0 && work > 0; k++)
         {
-            if (searched && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PathSearchBudgetMs) break;
+            if (searches < PathSearchesPerFrame && OverBudget(started)) break;
             var a = _agents[(_nextSearch + k) % n];
             if (!a.OnGrid) a.Warp(a.Transform.Position);
             a.RepathTimer -= dt;
             if (!a.HasDestination || (!a.PathPending && (a.RepathTimer > 0f || a.Corners.Count == 0 || a.Destination == a.SearchedDestination))) continue;
-            a.PathStatus = _pathfinder!.FindPath(a.Transform.Position, a.Destination, a.Corners);
-            a.GoalCell = grid.CellOf(a.Destination);
-            a.SearchedDestination = a.Destination;
-            a.PathPending = false;
-            a.RepathTimer = RepathInterval;
-            budget--;
-            searched = true;
+            searches--;
             _nextSearch = (_nextSearch + k + 1) % n;
+            _searching = a;
+            _searchingFor = a.Destination;
+            if (!_search!.Begin(grid, a.Transform.Position, a.Destination, _found, ref work))
+            {
+                Finish(grid);
+                continue;
+            }
+            if (!Search(grid, ref work, started)) return;
         }
+    }
+
+    /// <summary>Goes on with the search under way; true once it has ended and its agent has the path.</summary>
+    private bool Search(NavGrid grid, ref int work, long started)
+    {
+        while (work > 0)
+        {
+            var slice = System.Math.Min(work, SearchSlice);
+            var left = slice;
+            var done = _search!.Step(ref left);
+            work -= slice - left;
+            if (done)
+            {
+                Finish(grid);
+                return true;
+            }
+            if (OverBudget(started)) return false;
+        }
+        return false;
+    }
+
+    private bool OverBudget(long started) => System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PathSearchBudgetMs;
+
+    /// <summary>Hands the search's path to its agent, unless the agent gave up its destination meanwhile.</summary>
+    private void Finish(NavGrid grid)
+    {
+        var a = _searching!;
+        _searching = null;
+        if (!a.HasDestination) return;
+        a.Corners.Clear();
+        a.Corners.AddRange(_found);
+        a.PathStatus = _search!.Status;
+        a.GoalCell = grid.CellOf(_searchingFor);
+        a.SearchedDestination = _searchingFor;
+        // A destination moved to another cell while the search ran: this path is walked until the next one is found.
+        a.PathPending = grid.CellOf(a.Destination) != a.GoalCell;
+        a.RepathTimer = RepathInterval;
+    }
+
+    private void CancelSearch()
+    {
+        _search?.Cancel();
+        _searching = null;
     }
 
     private void FillBuckets()

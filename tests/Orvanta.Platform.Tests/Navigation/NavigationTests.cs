@@ -124,6 +124,30 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_search_too_long_for_one_frame_goes_on_in_the_next_and_gives_the_path_a_whole_search_gives()
+    {
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(16f, 2f, 1f));
+        Nav.PathSearchWorkPerFrame = 40;
+        var gone = Agent(new Vector3(-6f, 0f, -8f));
+        var agent = Agent(new Vector3(-4f, 0f, -8f));
+        gone.SetDestination(new Vector3(0f, 0f, 8f));
+        agent.SetDestination(new Vector3(0f, 0f, 8f));
+
+        _host.Step();
+        Assert.True(gone.PathPending && agent.PathPending);
+        // The agent whose search is under way leaves: the search is dropped and the next agent's starts.
+        SceneObject.Destroy(gone.SceneObject);
+        var frames = 0;
+        while (agent.PathPending && frames++ < 500) _host.Step();
+
+        Assert.InRange(frames, 2, 499);
+        var whole = new List<Vector3>();
+        Assert.Equal(Nav.CalculatePath(new Vector3(-4f, 0f, -8f), new Vector3(0f, 0f, 8f), whole), agent.PathStatus);
+        Assert.Equal(PathStatus.Complete, agent.PathStatus);
+        Assert.Equal(whole[^1], agent.Corners[^1]);
+    }
+
+    [Fact]
     public void An_agent_follows_the_ground_up_a_ramp_and_stops_at_its_stopping_distance()
     {
         // A ramp up to a platform 1 m high along +Z.
