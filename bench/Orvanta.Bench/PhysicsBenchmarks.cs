@@ -64,7 +64,7 @@ public sealed class NavigationBenchmark : IBenchmark
 {
     public string Name => "Navigation";
 
-    public string Aim => "bake under 300 ms; 50 chasing agents plus the physics step under 2 ms a frame, median";
+    public string Aim => "bake under 300 ms; 50 chasing agents plus the physics step under 2 ms a frame, median, and the 99th percentile within 1.5x the median";
 
     public void Run(BenchReport report)
     {
@@ -113,8 +113,10 @@ public sealed class NavigationBenchmark : IBenchmark
             host.Step(1, 0.02f);
         }
         for (var i = 0; i < 120; i++) Frame();
-        var ms = BenchReport.MedianMs(600, Frame, warmup: 10);
-        report.AddMs("frame: 50 agents chasing + physics step (median)", ms);
+        var (median, p99, worst) = BenchReport.TimesMs(600, Frame, warmup: 10);
+        report.AddMs("frame: 50 agents chasing + physics step (median)", median);
+        report.Add("the same: 99th percentile / worst", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{p99:F2} / {worst:F2} ms, p99 = {p99 / median:F2}x the median"));
         var pathfinder = new NavPathfinder(nav.Grid!);
         var corners = new List<Vector3>();
         report.AddMs("one path search across the level (median)", BenchReport.MedianMs(50, () => pathfinder.FindPath(new Vector3(-45f, 0f, -45f), new Vector3(45f, 0f, 45f), corners)));

@@ -26,7 +26,11 @@ public sealed class BenchReport
     public void AddMs(string figure, double ms) => Add(figure, ms.ToString("F4", CultureInfo.InvariantCulture) + " ms");
 
     /// <summary>Runs the action <paramref name="samples"/> times after a warm-up and returns the median in milliseconds.</summary>
-    public static double MedianMs(int samples, Action action, int warmup = 5)
+    public static double MedianMs(int samples, Action action, int warmup = 5) => TimesMs(samples, action, warmup).Median;
+
+    /// <summary>Runs the action <paramref name="samples"/> times after a warm-up: the median, 99th percentile and
+    /// worst time in milliseconds.</summary>
+    public static (double Median, double P99, double Worst) TimesMs(int samples, Action action, int warmup = 5)
     {
         for (var i = 0; i < warmup; i++) action();
         var times = new double[samples];
@@ -37,7 +41,7 @@ public sealed class BenchReport
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         Array.Sort(times);
-        return times[samples / 2];
+        return (times[samples / 2], Orvanta.Platform.Host.FrameStats.Percentile(times, 0.99), times[^1]);
     }
 }
 
