@@ -31,7 +31,9 @@ public sealed class EventSystem
     /// <summary>The element that keyboard and gamepad act on; null when none.</summary>
     public SceneObject? SelectedObject { get; private set; }
 
-    /// <summary>Keyboard and gamepad navigation of menus; a scene in play may switch it off.</summary>
+    /// <summary>Keyboard and gamepad navigation of menus; a scene in play may switch it off. It also rests while the
+    /// cursor is locked for play: the keys and the stick that walk would otherwise pick the HUD's buttons, and the
+    /// pad's A that jumps would press them.</summary>
     public bool NavigationEnabled { get; set; } = true;
 
     public void SetSelectedObject(SceneObject? obj)
@@ -66,7 +68,7 @@ public sealed class EventSystem
     {
         if (SelectedObject is { } selected && (selected.IsDestroyed || !selected.ActiveInHierarchy)) SelectedObject = null;
         ProcessPointers(input);
-        if (NavigationEnabled) ProcessNavigation(input, unscaledDelta);
+        if (NavigationEnabled && !input.CursorLocked) ProcessNavigation(input, unscaledDelta);
     }
 
     private void ProcessPointers(InputSystem input)

@@ -113,4 +113,25 @@ public sealed class ControlTests : IDisposable
         Assert.False(dropdown.IsExpanded);
         Assert.Same(dropdown.SceneObject, EventSystem.Current.SelectedObject);
     }
+
+    [Fact]
+    public void With_the_cursor_locked_for_play_walking_keys_pick_no_button_and_submit_presses_none()
+    {
+        var button = Ui.Button(_rig.Canvas, "PAUSE");
+        var pressed = 0;
+        button.OnClick.Add(() => pressed++);
+        Orvanta.Platform.Input.Input.CursorLocked = true;
+
+        _rig.Tap(Key.W);
+        _rig.Tap(Key.Enter);
+
+        Assert.Null(EventSystem.Current.SelectedObject);
+        Assert.Equal(0, pressed);
+
+        // Back in a menu the same keys work.
+        Orvanta.Platform.Input.Input.CursorLocked = false;
+        _rig.Tap(Key.W);
+        _rig.Tap(Key.Enter);
+        Assert.Equal(1, pressed);
+    }
 }
