@@ -1,15 +1,20 @@
+using System.Numerics;
 using Orvanta.Content.Catalogs;
+using Orvanta.Game.Menus;
+using Orvanta.Game.Mission;
 using Orvanta.Game.Services;
 using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.FirstPerson;
 using Orvanta.Platform.Host;
 
 namespace Orvanta.Game.Tests.Services;
 
 /// <summary>A headless run with the game manager and the ads manager as the first scene authors them, on the
-/// local ads network. Stand-ins for the level manager and the main menu receive the rewards.</summary>
+/// local ads network. The rewards land in the game's own screens: a bare mission of the first level (see
+/// <see cref="BuildLevel"/>) and a main menu of nothing but its reward window (see <see cref="OpenMenu"/>).</summary>
 public sealed class AdsFixture : IDisposable
 {
     public AdsFixture(bool failLoads = false, string? dataFolder = null)
@@ -18,8 +23,9 @@ public sealed class AdsFixture : IDisposable
         Host = new HeadlessHost(dataFolder);
         Ads = new LocalAdsProvider(new LocalAdsOptions { FailLoads = failLoads, Creatives = ServiceAssets.HouseAds("https://example.com/store") });
         Host.Engine.Services.Set<IAdsProvider>(Ads);
-        Host.Engine.Scenes.BuildList.Add("Level", _ => new SceneObject("Level manager").AddComponent<LevelManager>());
+        Host.Engine.Scenes.BuildList.Add("Level", _ => BuildLevel());
         Game = StateAssets.AddGameManager(new SceneObject("GameManager"));
+        Game.currentLevel = Game.levelDataAsset.levels[0];
         Manager = ServiceAssets.AddAdsManager(new SceneObject("AdsManager"), GameSettings.Create());
     }
 
@@ -65,34 +71,61 @@ public sealed class AdsFixture : IDisposable
         return view;
     }
 
-    public void Dispose() => Host.Dispose();
-}
+    /// <summary>The player, once the level is loaded.</summary>
+    public PlayerEventHandler? Player { get; private set; }
 
-/// <summary>Stands in for the mission's level manager: a revive flag that the next frame acts on.</summary>
-public sealed class LevelManager : Component
-{
-    public static LevelManager? Instance;
+    /// <summary>Where the player fell in the level; a revive puts him back here.</summary>
+    public static readonly Vector3 DeathSpot = new(4f, 0f, 9f);
 
-    public bool revive;
-
-    public int respawns;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnUpdate()
+    /// <summary>The smallest mission the level manager runs without complaint: the first level's group with its
+    /// spawn point, a player, and a clear screen kept hidden.</summary>
+    private SceneObject BuildLevel()
     {
-        if (!revive) return;
-        revive = false;
-        respawns++;
+        var spawn = new SceneObject("Player spawn");
+        var group = new SceneObject("Level group").AddComponent(new LevelGroup
+        {
+            type = LevelsType.Levels,
+            Level = new Level { levelname = Game.levelDataAsset.levels[0].levelname },
+            playerSpawnPoint = spawn.Transform,
+        });
+        spawn.Transform.SetParent(group.Transform);
+        var player = new SceneObject("Player") { Tag = "Player" };
+        Player = player.AddComponent<PlayerEventHandler>();
+        player.AddComponent<DamageHandler>();
+        var manager = new SceneObject("Level manager");
+        manager.AddComponent(new LevelManager
+        {
+            levelGroups = [group],
+            levelClearUI = new Template("Level clear", () => new SceneObject("Level clear")),
+        });
+        return manager;
     }
-}
 
-/// <summary>Stands in for the main menu's controller and its reward window.</summary>
-public sealed class BackHandler : Component
-{
-    public static BackHandler? instance;
+    /// <summary>Opens a main menu whose only part is the hidden reward window, and lets it run its first frame.</summary>
+    public BackHandler OpenMenu()
+    {
+        var window = new SceneObject("Reward window");
+        window.SetActive(false);
+        var menu = new SceneObject("Menu").AddComponent(new BackHandler { rewardWindow = window });
+        Host.Step();
+        Assert.Same(menu, BackHandler.instance);
+        return menu;
+    }
 
-    public SceneObject? rewardWindow;
+    /// <summary>Kills the level's player where <see cref="DeathSpot"/> is, as the death handler records it, with
+    /// the death screen up; returns the screen.</summary>
+    public SceneObject Die()
+    {
+        var level = LevelManager.Instance!;
+        Player!.Transform.Position = new Vector3(-20f, 0f, -20f);
+        Player.GetComponent<DamageHandler>()!.Die();
+        Game.isDead = true;
+        level.deathPos = DeathSpot;
+        level.endGameUI = new SceneObject("Death screen");
+        return level.endGameUI;
+    }
 
-    protected override void OnCreated() => instance = this;
+    public int Respawns => Count("Player Should Respawn");
+
+    public void Dispose() => Host.Dispose();
 }

@@ -1,9 +1,11 @@
 using Orvanta.Content.Catalogs;
+using Orvanta.Game.Mission;
 using Orvanta.Game.Services;
 using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.FirstPerson;
 
 namespace Orvanta.Game.Tests.Services;
 
@@ -49,23 +51,31 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_revive_watched_to_the_end_sets_revive_once_and_the_next_frame_respawns_but_a_skipped_one_does_not()
+    public void A_revive_watched_to_the_end_brings_the_player_back_once_where_he_fell_but_a_skipped_one_does_not()
     {
         _f.Host.Engine.Scenes.LoadNow("Level");
         _f.Consent();
         var level = LevelManager.Instance!;
+        var deathScreen = _f.Die();
 
         _f.Manager.ShowReviveAd();
         _f.WatchRewarded(toTheEnd: false);
         _f.Host.StepSeconds(1f);
-        Assert.Equal(0, level.respawns);
+        Assert.Equal(0, _f.Respawns);
+        Assert.False(level.revive);
+        Assert.True(deathScreen.ActiveSelf);
         _f.Until(_f.Manager.RespawnAdAvailable, "a fresh revive ad after the skip");
 
         _f.Manager.ShowReviveAd();
         _f.WatchRewarded(toTheEnd: true);
-        _f.Until(() => level.respawns > 0, "the respawn");
+        _f.Until(() => _f.Respawns > 0, "the respawn");
         _f.Host.StepSeconds(2f);
-        Assert.Equal(1, level.respawns);
+        Assert.Equal(1, _f.Respawns);
+        Assert.False(level.revive);
+        Assert.False(deathScreen.ActiveSelf);
+        Assert.False(_f.Game.isDead);
+        Assert.False(_f.Player!.GetComponent<DamageHandler>()!.IsDead);
+        Assert.Equal(AdsFixture.DeathSpot, _f.Player.Transform.Position);
         Assert.True(_f.Manager.RespawnAdAvailable());
     }
 
@@ -73,23 +83,24 @@ public sealed class AdsManagerTests : IDisposable
     public void The_revive_button_with_no_revive_ad_does_nothing()
     {
         _f.Host.Engine.Scenes.LoadNow("Level");
+        _f.Host.Step();
+        _f.Die();
         _f.Manager.ShowReviveAd();
         _f.Manager.ShowCoinsReward();
         _f.Host.Step(10);
         Assert.Null(_f.Ads.Showing);
-        Assert.Equal(0, LevelManager.Instance!.respawns);
+        Assert.Equal(0, _f.Respawns);
+        Assert.True(_f.Game.isDead);
     }
 
     [Fact]
     public void Free_coins_pay_500_once_save_them_show_the_reward_window_and_reload()
     {
-        var menu = new SceneObject("Menu").AddComponent<BackHandler>();
-        menu.rewardWindow = new SceneObject("Reward window");
-        menu.rewardWindow.SetActive(false);
+        var menu = _f.OpenMenu();
         _f.Game.score = 40;
         _f.Consent();
 
-        _f.Manager.ShowCoinsReward();
+        menu.FreeCoins();
         _f.WatchRewarded(toTheEnd: true);
         _f.Until(() => _f.Count("Rewarded ad full screen content closed.") == 1, "the close");
         _f.Until(_f.Manager.FreeCoinsAvailable, "the next free-coins ad");
@@ -97,7 +108,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(540, _f.Game.score);
         Assert.Equal(1, _f.Count("Earned Free Coins"));
         Assert.Equal(1, _f.Count("Game Saved"));
-        Assert.True(menu.rewardWindow.ActiveSelf);
+        Assert.True(menu.rewardWindow!.ActiveSelf);
         Assert.True(_f.Manager.giveFreeCoinsRewardNow);
         var saved = StateAssets.AddGameManager(new SceneObject("Reader"));
         saved.Load();

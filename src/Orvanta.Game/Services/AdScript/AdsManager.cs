@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Orvanta.Game.Menus;
+using Orvanta.Game.Mission;
 using Orvanta.Game.State;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Core;
@@ -290,7 +292,7 @@ public class AdsManager : Component
     private void GrantFreeCoins()
     {
         Log.Info("Earned Free Coins");
-        MissionLinks.ShowRewardWindow();
+        ShowRewardWindow();
         giveFreeCoinsRewardNow = true;
         if (GameManager.Instance is { IsDestroyed: false } game)
         {
@@ -327,9 +329,22 @@ public class AdsManager : Component
         if (reviveReward is null || !reviveReward.CanShowAd()) return;
         reviveReward.Show(_ =>
         {
-            MissionLinks.SetRevive();
+            SetRevive();
             StartSequence(nameof(RequestReviveReward), 0.4f);
         });
+    }
+
+    /// <summary>The main menu's reward window comes up when the menu is loaded; elsewhere the coins are paid all the same.</summary>
+    private static void ShowRewardWindow()
+    {
+        if (BackHandler.instance is { IsDestroyed: false, rewardWindow: { IsDestroyed: false } window }) window.SetActive(true);
+    }
+
+    /// <summary>The level manager brings the player back on its next frame.</summary>
+    private static void SetRevive()
+    {
+        if (LevelManager.Instance is { IsDestroyed: false } level) level.revive = true;
+        else Log.Warning("Revive earned, but no level manager is running");
     }
 
     private void RewardedEvents(IRewardedAd ad, Action reload)
