@@ -49,18 +49,19 @@ public partial class Autoplayer
             KeepWeaponReady();
             if (!Heal() && !HuntEngaged()) FollowObjective();
         }
-        WatchProgress(dt, moved, threat is not null);
+        WatchProgress(dt, moved);
     }
 
-    private void WatchProgress(float dt, float moved, bool threatened)
+    private void WatchProgress(float dt, float moved)
     {
         var mission = LevelManager.Instance!;
         var health = _player!.Health.Value;
         if (health < _lastHealth) _hurtAt = _clock;
         _lastHealth = health;
         // Holding out on a survival level: the clock on the screen clears the level when it runs out, so
-        // waiting for it unhurt with nothing in sight is as good as getting somewhere.
-        var waitingOut = WaitingOutTheClock(threatened);
+        // waiting for it unhurt is as good as getting somewhere (even with an enemy in sight that the bot
+        // cannot get at or bring down, up on a roof, say).
+        var waitingOut = WaitingOutTheClock();
         if (waitingOut) Progress();
         if (mission.enemyKilled != _kills)
         {
@@ -124,8 +125,8 @@ public partial class Autoplayer
     }
 
     /// <summary>Whether the bot is waiting out a survival clock in safety: the hold-out clock is on the screen
-    /// and still running, no enemy is in sight, and nothing has hurt the player for <see cref="safeAfterHurt"/> s.</summary>
-    private bool WaitingOutTheClock(bool threatened)
+    /// and still running, and nothing has hurt the player for <see cref="safeAfterHurt"/> s.</summary>
+    private bool WaitingOutTheClock()
     {
         if (_holdOut is null || _holdOut.IsDestroyed)
         {
@@ -136,7 +137,7 @@ public partial class Autoplayer
             if (_holdOut is null) return false;
         }
         if (!_holdOut.IsActiveAndEnabled || _holdOut.done || _holdOut.Remaining <= 0f) return false;
-        return !threatened && _clock - _hurtAt > safeAfterHurt;
+        return _clock - _hurtAt > safeAfterHurt;
     }
 
     private string WayNote => _nav.Status == Platform.Navigation.PathStatus.Invalid

@@ -16,7 +16,7 @@ namespace Orvanta.Game.Autoplay;
 /// the ground. Each frame it answers a tutorial panel, fights what it sees, heals when hurt, hunts the enemies
 /// the mission is waiting for, and otherwise follows the arrow and uses what it points at. The run ends at the
 /// level-clear screen, at death, when stuck (no progress for a minute of game time, or nothing to follow; on a
-/// survival level, waiting out the running clock unhurt and with no enemy in sight counts as progress) or
+/// survival level, waiting out the running clock unhurt counts as progress) or
 /// when a person takes the controls back; <see cref="Finished"/> then carries the result.</summary>
 public partial class Autoplayer : Component
 {
