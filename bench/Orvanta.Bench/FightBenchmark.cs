@@ -34,11 +34,7 @@ public sealed class FightBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            report.Add("skipped", "no display: run under xvfb-run");
-            return;
-        }
+        if (report.SkippedWithoutDisplay()) return;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         // As the game does at boot.
         CodeWarmUp.CompileAll(CodeWarmUp.ApplicationAssemblies(typeof(FightBenchmark).Assembly));
