@@ -1,11 +1,11 @@
 using System.Numerics;
 using Orvanta.Content.Figures;
 using Orvanta.Content.Props;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Content.Sounds;
 using Orvanta.Game;
 using Orvanta.Game.Characters;
 using Orvanta.Game.Player;
-using Orvanta.Content.Scenes.Levels;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Orvanta.Game;
 using Orvanta.Content.Scenes.Levels;
+using Orvanta.Game;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
 using Orvanta.Platform.Navigation;
