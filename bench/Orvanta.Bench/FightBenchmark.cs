@@ -34,11 +34,7 @@ public sealed class FightBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            report.Add("skipped", "no display: run under xvfb-run");
-            return;
-        }
+        if (report.SkippedWithoutDisplay()) return;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         // As the game does at boot.
         CodeWarmUp.CompileAll(CodeWarmUp.ApplicationAssemblies(typeof(FightBenchmark).Assembly));
@@ -70,7 +66,7 @@ public sealed class FightBenchmark : IBenchmark
         var scales = new List<float>();
         using (var renderer = new RaylibRenderer(WindowHost.FontPath))
         {
-            for (var f = 0; f < Frames; f++)
+            FrameSample RunFrame()
             {
                 var start = Stopwatch.GetTimestamp();
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -85,12 +81,17 @@ public sealed class FightBenchmark : IBenchmark
                 var end = Stopwatch.GetTimestamp();
                 var ms = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
                 renderer.NoteFrameTime(engine, ms);
-                stats.Add(new FrameSample(ms,
+                return new FrameSample(ms,
                     Stopwatch.GetElapsedTime(start, drawStart).TotalMilliseconds + Stopwatch.GetElapsedTime(presentEnd, end).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(drawStart, presentStart).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(presentStart, presentEnd).TotalMilliseconds,
                     renderer.LastDrawCount,
-                    GC.GetAllocatedBytesForCurrentThread() - allocated));
+                    GC.GetAllocatedBytesForCurrentThread() - allocated);
+            }
+
+            for (var f = 0; f < Frames; f++)
+            {
+                stats.Add(RunFrame());
                 if (f >= WarmUp) scales.Add(engine.App.RenderScale);
             }
             var ours = stats.Summarise();
@@ -111,6 +112,7 @@ public sealed class FightBenchmark : IBenchmark
             report.AddMs($"{label}: bare raylib 99th percentile", bare.P99Ms);
             report.Add($"{label}: bare raylib draw calls per frame", bare.DrawCalls.ToString("F0", c));
             report.Add($"{label}: ratio ours / bare (median)", (ours.MedianMs / bare.MedianMs).ToString("F2", c));
+            if (!highest) Churn(report, label, engine, renderer, RunFrame);
         }
         Rl.Raylib.CloseWindow();
     }
@@ -172,6 +174,32 @@ public sealed class FightBenchmark : IBenchmark
         world.AddScreenDrawer(new Hud());
     }
 
+    /// <summary>What a fight does besides: for two seconds a figure is killed for good and a new one made every
+    /// frame, one is made and destroyed in the same frame, a part is shot off one and the gun of another dropped,
+    /// and the window is resized and back. Reported: the worst frame, and that the merged meshes went with their
+    /// figures (the count on the GPU ends where it began).</summary>
+    private static void Churn(BenchReport report, string label, Engine engine, RaylibRenderer renderer, Func<FrameSample> frame)
+    {
+        var director = SceneObject.FindObjectOfType<FightDirector>()!;
+        var before = renderer.GroupMeshCount;
+        var worst = 0.0;
+        for (var f = 0; f < 120; f++)
+        {
+            director.Replace();
+            if (f == 10) director.MakeAndDestroy();
+            if (f == 20) director.ShootOffPart();
+            if (f == 30) director.DropGun();
+            if (f == 40) Rl.Raylib.SetWindowSize(Width * 3 / 4, Height * 3 / 4);
+            if (f == 60) Rl.Raylib.SetWindowSize(Width, Height);
+            worst = System.Math.Max(worst, frame().FrameMs);
+        }
+        // Two quiet seconds, so released meshes are handed back.
+        for (var f = 0; f < 120; f++) frame();
+        report.Add($"{label}: churn (120 figures replaced, one made and destroyed in a frame, a part off, a gun dropped, a resize): worst frame",
+            string.Create(CultureInfo.InvariantCulture, $"{worst:F1} ms"));
+        report.Add($"{label}: churn: merged figure meshes on the GPU before / after", $"{before} / {renderer.GroupMeshCount}");
+    }
+
     /// <summary>Keeps 30 figures chasing round the player: each runs a loop about the arena for a while,
     /// falls as a ragdoll with a push, lies a few seconds, and comes back in at the edge as a fresh one. The
     /// fallen are stood up and sent round again rather than destroyed and built anew, as a game that keeps its
@@ -191,6 +219,38 @@ public sealed class FightBenchmark : IBenchmark
             var radius = _random.Range(3f, 12f);
             var root = FigureBuilder.Build(look, zombie ? HumanControllers.Zombie : HumanControllers.Soldier, Around(angle, radius), 0f, $"Figure {_next++}");
             Enlist(root, root.GetComponent<Figure>()!, root.GetComponent<Animator>()!, angle, radius, age);
+        }
+
+        /// <summary>The oldest running figure is killed for good and a new one comes in.</summary>
+        public void Replace()
+        {
+            if (_alive.Count == 0) return;
+            SceneObject.Destroy(_alive[0].Root);
+            _alive.RemoveAt(0);
+            Spawn(_next, 0f);
+        }
+
+        public void MakeAndDestroy() =>
+            SceneObject.Destroy(FigureBuilder.Build(FigureLook.Zombie, HumanControllers.Zombie, Around(0f, 5f), 0f, $"Figure {_next++}"));
+
+        /// <summary>A figure loses a piece of its body: the first drawn part under its root is switched off.</summary>
+        public void ShootOffPart()
+        {
+            if (_alive.Count == 0) return;
+            var part = _alive[^1].Root.GetComponentsInChildren<MeshRenderer>().LastOrDefault();
+            part?.SceneObject.SetActive(false);
+        }
+
+        /// <summary>A soldier's gun leaves its hands: its "Weapon" object is destroyed.</summary>
+        public void DropGun()
+        {
+            foreach (var f in _alive)
+            {
+                var gun = f.Root.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.SceneObject.Name == "Weapon");
+                if (gun is null) continue;
+                SceneObject.Destroy(gun.SceneObject);
+                return;
+            }
         }
 
         /// <summary>A fallen figure gets up at a new place on the edge of the arena and runs again.</summary>

@@ -22,7 +22,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var window = !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var window = BenchReport.HasDisplay;
         if (window)
         {
             Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);

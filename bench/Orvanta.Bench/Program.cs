@@ -23,6 +23,17 @@ public sealed class BenchReport
 
     public void Add(string figure, string value) => Rows.Add((Current, figure, value));
 
+    /// <summary>Whether a window can open here (on Linux, an X display is set: run under xvfb-run otherwise).</summary>
+    public static bool HasDisplay => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>For benchmarks that need a window: true, with the reason in the report, when there is no display.</summary>
+    public bool SkippedWithoutDisplay()
+    {
+        if (HasDisplay) return false;
+        Add("skipped", "no display: run under xvfb-run");
+        return true;
+    }
+
     public void AddMs(string figure, double ms) => Add(figure, ms.ToString("F4", CultureInfo.InvariantCulture) + " ms");
 
     /// <summary>Runs the action <paramref name="samples"/> times after a warm-up and returns the median in milliseconds.</summary>

@@ -22,11 +22,7 @@ public sealed class RendererBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            report.Add("skipped", "no display: run under xvfb-run");
-            return;
-        }
+        if (report.SkippedWithoutDisplay()) return;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.InitWindow(1280, 720, "Orvanta renderer benchmark");
         Rl.Raylib.SetTargetFPS(0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanta.Content.Catalogs;
 using Orvanta.Content.Figures;
 using Orvanta.Content.Props;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.Scripting;
 using Orvanta.Game.State;
@@ -31,16 +32,7 @@ public static class OpeningDemoScene
 
     public static void Build(Scene scene)
     {
-        var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#3C4A6B");
-        world.HorizonColor = Color.FromHex("#E39A5C");
-        world.FogColor = Color.FromHex("#8C6F63");
-        world.FogStart = 25f;
-        world.FogEnd = 120f;
-        world.AmbientColor = new Color(0.36f, 0.33f, 0.38f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(14f, -60f, 0f);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFB27A"), Intensity = 1.1f });
+        new LevelLook(Color.FromHex("#3C4A6B"), Color.FromHex("#E39A5C"), Color.FromHex("#8C6F63"), 25f, 120f, new Color(0.36f, 0.33f, 0.38f), Color.FromHex("#FFB27A"), 1.1f, 14f, -60f).LightScene();
 
         if (SceneObject.FindObjectOfType<GameManager>() is null) StateAssets.AddGameManager(new SceneObject("GameManager"));
 

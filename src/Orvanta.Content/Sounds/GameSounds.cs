@@ -14,7 +14,7 @@ public static class GameSounds
     private static readonly Lock s_warmUpLock = new();
     private static Task? s_warmUp;
 
-    private const string W = SoundCategories.Weapons, V = SoundCategories.VoiceAndRadio, F = SoundCategories.Footsteps,
+    private const string W = SoundCategories.Weapons, V = SoundCategories.VoiceAndRadio, R = SoundCategories.Radio, F = SoundCategories.Footsteps,
         I = SoundCategories.Interface, M = SoundCategories.Music, A = SoundCategories.Ambience;
 
     /// <summary>Sound names with their recipes, kind and level against the kind (dB), in the order a sound
@@ -61,7 +61,7 @@ public static class GameSounds
         new("DeathSting", MusicSounds.DeathSting, M, 1f),
         new("BattleAmbience", WorldSounds.BattleAmbience, A, -3f, new LoopTiming(60f, 12)),
         // The radio carries orders over a fight: on top of the voices, the growls a little under them.
-        .. RadioLines.Names.Select(line => new SoundRecipe("Radio" + line, r => RadioLines.OverTheRadio(line, r), V, 2.5f)),
+        .. RadioLines.Names.Select(line => new SoundRecipe("Radio" + line, r => RadioLines.OverTheRadio(line, r), R, 2.5f)),
     ];
 
     /// <summary>Names of all sounds, in sound-board order.</summary>

@@ -11,6 +11,7 @@ public static class SoundCategories
 {
     public const string Weapons = SoundBuses.Weapons;
     public const string VoiceAndRadio = SoundBuses.VoiceAndRadio;
+    public const string Radio = SoundBuses.Radio;
     public const string Footsteps = SoundBuses.Footsteps;
     public const string Interface = SoundBuses.Interface;
     public const string Music = SoundBuses.Music;
@@ -24,6 +25,7 @@ public static class SoundCategories
     {
         Weapons => -18f,
         VoiceAndRadio => -18f,
+        Radio => -18f,
         Footsteps => -26f,
         Interface => -19f,
         Music => -21f,

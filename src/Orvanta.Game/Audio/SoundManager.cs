@@ -48,6 +48,8 @@ public class SoundManager : Component
         instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         musicSource = GetComponent<AudioSource>();
+        // The persistent player owns the mix, so the radio ducks the fight in every scene after the first.
+        SoundBuses.DuckUnderRadio(Engine.Current.GetSystem<AudioSystem>().Mixer);
         StartMenuMusic();
     }
 

@@ -28,6 +28,10 @@ public partial class Autoplayer
     private Vector3 _unstickDirection;
     private int _unsticks;
     private readonly List<Interactable> _interactables = [];
+    private SurvivalClock? _holdOut;
+    private float _holdOutLookedAt = float.NegativeInfinity;
+    private float _lastHealth = float.NaN;
+    private float _hurtAt = float.NegativeInfinity;
 
     private void Play(float dt)
     {
@@ -51,6 +55,14 @@ public partial class Autoplayer
     private void WatchProgress(float dt, float moved)
     {
         var mission = LevelManager.Instance!;
+        var health = _player!.Health.Value;
+        if (health < _lastHealth) _hurtAt = _clock;
+        _lastHealth = health;
+        // Holding out on a survival level: the clock on the screen clears the level when it runs out, so
+        // waiting for it unhurt is as good as getting somewhere (even with an enemy in sight that the bot
+        // cannot get at or bring down, up on a roof, say).
+        var waitingOut = WaitingOutTheClock();
+        if (waitingOut) Progress();
         if (mission.enemyKilled != _kills)
         {
             _kills = mission.enemyKilled;
@@ -78,7 +90,7 @@ public partial class Autoplayer
         }
 
         var engaged = EngagedCount();
-        _noObjectiveFor = first is null && engaged == 0 ? _noObjectiveFor + dt : 0f;
+        _noObjectiveFor = first is null && engaged == 0 && !waitingOut ? _noObjectiveFor + dt : 0f;
         if (_noObjectiveFor > noObjectiveAfter)
         {
             Finish(AutoplayOutcome.Stuck, $"no objective to follow at {Where} and the level is not cleared");
@@ -110,6 +122,22 @@ public partial class Autoplayer
             _hands!.Tap(Key.Space);
             if (_unsticks % 3 == 0) _nav.Forget();
         }
+    }
+
+    /// <summary>Whether the bot is waiting out a survival clock in safety: the hold-out clock is on the screen
+    /// and still running, and nothing has hurt the player for <see cref="safeAfterHurt"/> s.</summary>
+    private bool WaitingOutTheClock()
+    {
+        if (_holdOut is null || _holdOut.IsDestroyed)
+        {
+            // The clock comes with the level's start; looked for now and then until it is there.
+            if (_clock - _holdOutLookedAt < 2f) return false;
+            _holdOutLookedAt = _clock;
+            _holdOut = SceneObject.FindObjectOfType<SurvivalClock>();
+            if (_holdOut is null) return false;
+        }
+        if (!_holdOut.IsActiveAndEnabled || _holdOut.done || _holdOut.Remaining <= 0f) return false;
+        return _clock - _hurtAt > safeAfterHurt;
     }
 
     private string WayNote => _nav.Status == Platform.Navigation.PathStatus.Invalid

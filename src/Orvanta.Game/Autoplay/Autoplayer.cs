@@ -15,12 +15,17 @@ namespace Orvanta.Game.Autoplay;
 /// the interaction prompt, enemies in view (ray-checked), its own health and ammunition, and a walkable grid of
 /// the ground. Each frame it answers a tutorial panel, fights what it sees, heals when hurt, hunts the enemies
 /// the mission is waiting for, and otherwise follows the arrow and uses what it points at. The run ends at the
-/// level-clear screen, at death, when stuck (no progress for a minute of game time, or nothing to follow) or
+/// level-clear screen, at death, when stuck (no progress for a minute of game time, or nothing to follow; on a
+/// survival level, waiting out the running clock unhurt counts as progress) or
 /// when a person takes the controls back; <see cref="Finished"/> then carries the result.</summary>
 public partial class Autoplayer : Component
 {
     /// <summary>Game seconds without progress before the run is given up as stuck.</summary>
     public float stuckAfter = 60f;
+
+    /// <summary>Game seconds since the player was last hurt before the bot counts itself safe while it waits
+    /// out a survival level's clock (waiting safely is not being stuck there).</summary>
+    public float safeAfterHurt = 5f;
 
     /// <summary>Game seconds with no objective and no enemy to fight before the run is given up.</summary>
     public float noObjectiveAfter = 8f;

@@ -1,3 +1,4 @@
+using Orvanta.Game.Audio;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -21,6 +22,8 @@ public class RadioSoundManager : Component
     {
         if (PlayerEventHandler.Local is { } player) player.Reload.Started += onReload;
         GameManager.OnHeadshot.Subscribe(OnHeadshot);
+        // The sound manager sets the ducks too; a scene without it (a lab) still hears the radio over the fight.
+        SoundBuses.DuckUnderRadio(Engine.Current.GetSystem<AudioSystem>().Mixer);
     }
 
     public void OnHeadshot()

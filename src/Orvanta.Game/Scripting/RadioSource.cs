@@ -1,3 +1,4 @@
+using Orvanta.Game.Audio;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -25,6 +26,7 @@ public class RadioSource : Component
         }
         Instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
+        SoundBuses.DuckUnderRadio(Engine.Current.GetSystem<AudioSystem>().Mixer);
     }
 
     public void TargetDownRadio()

@@ -9,7 +9,8 @@ public readonly record struct VoiceSettings(float Left, float Right, float Pitch
 /// knows where each voice is, for every device: a device with speakers pulls <see cref="Render"/>, the silent
 /// device calls <see cref="Advance"/>. Voices are named by handles that stay invalid once the voice ends.
 /// <para>Each voice goes through its clip's bus (<see cref="Bus"/>), then the master volume, then a look-ahead
-/// limiter on the sum that keeps the output under -1 dBFS without flattening it. A voice that starts or stops
+/// limiter on the sum that keeps the output under -1 dBFS without flattening it. Before each block the buses'
+/// ducks move on (<see cref="AudioBus.DuckUnder"/>): a bus counts as sounding when a voice of it sounds in the block. A voice that starts or stops
 /// in the middle of a waveform ramps over a few milliseconds, so nothing clicks; a clip has a cap on its
 /// voices (<see cref="AudioClip.MaxVoices"/>) and the mixer one on all of them (<see cref="MaxVoices"/>).</para></summary>
 public sealed class SoftwareMixer
@@ -99,7 +100,20 @@ public sealed class SoftwareMixer
         return handle;
     }
 
-    private float Gain(AudioBus? bus) => (bus?.Gain ?? 1f) * System.Math.Clamp(MasterVolume, 0f, 1f);
+    private float Gain(AudioBus? bus) => (bus is null ? 1f : bus.Gain * bus.DuckGain) * System.Math.Clamp(MasterVolume, 0f, 1f);
+
+    /// <summary>Marks the buses that sound within the next <paramref name="frames"/> and moves every duck on by that long.</summary>
+    private void UpdateDucks(long frames)
+    {
+        if (_buses.Count == 0) return;
+        foreach (var bus in _buses.Values) bus.IsSounding = false;
+        foreach (var v in _voices.Values)
+        {
+            if (v.Bus is { } bus && !v.Paused && v.DelayFrames < frames) bus.IsSounding = true;
+        }
+        var seconds = frames / (float)OutputRate;
+        foreach (var bus in _buses.Values) bus.UpdateDuck(seconds);
+    }
 
     private void StealFor(AudioClip clip)
     {
@@ -172,6 +186,7 @@ public sealed class SoftwareMixer
         if (seconds <= 0f) return;
         _fading.Clear();
         var frames = (long)System.Math.Round(seconds * OutputRate);
+        UpdateDucks(frames);
         _ended.Clear();
         foreach (var (handle, v) in _voices)
         {
@@ -201,6 +216,7 @@ public sealed class SoftwareMixer
         stereo.Clear();
         var frames = stereo.Length / 2;
         if (frames == 0) return;
+        UpdateDucks(frames);
         _ended.Clear();
         foreach (var (handle, v) in _voices)
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvanta.Content.Catalogs;
+using Orvanta.Content.Scenes;
 using Orvanta.Game.Autoplay;
+using Orvanta.Game.Enemies;
 using Orvanta.Game.Mission;
 using Orvanta.Game.Services;
 using Orvanta.Game.Services.AdScript;
@@ -9,6 +11,7 @@ using Orvanta.Game.Tests.Support;
 using Orvanta.Platform.Ads;
 using Orvanta.Platform.Analytics;
 using Orvanta.Platform.Core;
+using Orvanta.Platform.FirstPerson;
 
 namespace Orvanta.Game.Tests.Autoplay;
 
@@ -73,6 +76,39 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(1, result.ExitCode);
         Assert.Contains(reason, result.Reason);
         if (objective != "none") Assert.Contains("the arrow points at \"Buried cache\" at (-95.0, 20.0)", result.Reason);
+    }
+
+    [Theory]
+    [InlineData(false, AutoplayOutcome.Cleared)]
+    [InlineData(true, AutoplayOutcome.Stuck)]
+    public void On_a_survival_level_waiting_out_the_clock_unhurt_is_not_stuck(bool hurtAllAlong, AutoplayOutcome outcome)
+    {
+        var scene = LevelLaunch.Prepare("Last Stand", unlockAll: true, out var refusal);
+        Assert.True(scene is not null, refusal);
+        _game.Load(scene!, settleFrames: 30);
+        // No more waves, and an arrow to something buried under the yard that no walk gets nearer to.
+        SceneObject.FindObjectOfType<EnemySpawnerScript>()!.spawnPoints = [];
+        var buried = new SceneObject("Buried cache");
+        buried.Transform.Position = _game.Player.Transform.Position - new Vector3(0f, 20f, 0f);
+        HeadUpArrow.instance!.TargetAssign(buried.Transform);
+        var clock = SceneObject.FindObjectOfType<SurvivalClock>()!;
+        clock.elapsed = clock.seconds - 25f;
+        // Out of cheat mode, so that a wound counts.
+        GameManager.Instance!.cheatModeActivated = false;
+        var damage = _game.Player.GetComponent<PlayerDamageHandler>()!;
+        damage.MaxHealth = damage.CurrentHealth = 1e6f;
+        var bot = Autoplayer.Attach();
+        bot.stuckAfter = 8f;
+
+        for (var t = 0; t < 40 && bot.Result is null; t++)
+        {
+            _game.Wait(1f);
+            if (hurtAllAlong) damage.Damage(1f);
+        }
+
+        Assert.Equal(outcome, bot.Result?.Outcome);
+        if (hurtAllAlong) Assert.Contains("no progress for 8 s at (", bot.Result!.Reason);
+        else Assert.True(clock.done);
     }
 }
 

@@ -6,6 +6,8 @@ using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
+using Orvanta.Platform.Navigation;
+using Orvanta.Platform.Physics;
 using Orvanta.Platform.ShooterAI;
 
 namespace Orvanta.Game.Tests.Mission;
@@ -98,5 +100,26 @@ public sealed class TargetAndSurvivalTests : IDisposable
         clock.elapsed = clock.seconds - 1f;
         _game.Until(() => manager.LevelClearUi!.ActiveSelf, "Last Stand cleared by its clock", 5f);
         Assert.True(clock.done);
+    }
+
+    [Theory]
+    [InlineData("Last Stand")]
+    [InlineData("Dead Of Night")]
+    public void Every_wave_spawn_point_stands_in_the_open_on_ground_the_player_can_walk_to(string level)
+    {
+        Start(level);
+        var points = LevelManager.Instance!.currentLevelGroup!.Transform.Find("Enemy spawn points")!;
+        var feet = _game.Player.Transform.Position;
+        var navigation = _game.Engine.GetSystem<NavigationWorld>();
+        var corners = new List<Vector3>();
+        foreach (var point in points.Children)
+        {
+            var p = point.Position;
+            // Room for a body from the ankles to the head, and a way to it from where the player stands.
+            var blocking = Physics.OverlapBox(p + new Vector3(0f, 1f, 0f), new Vector3(0.4f, 0.8f, 0.4f), layerMask: Layers.DefaultRaycastLayers, triggers: QueryTriggers.Ignore);
+            Assert.True(blocking.Length == 0, $"{point.SceneObject.Name} at {p} is inside {string.Join(", ", blocking.Select(c => c.SceneObject.Name))}");
+            Assert.True(navigation.CalculatePath(feet, p, corners) == PathStatus.Complete && Vector3.Distance(corners[^1], p) < 1f,
+                $"{point.SceneObject.Name} at {p} has no way to it from the player at {feet}");
+        }
     }
 }

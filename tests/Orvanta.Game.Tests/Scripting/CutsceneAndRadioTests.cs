@@ -1,4 +1,5 @@
 using Orvanta.Content.Sounds;
+using Orvanta.Game.Audio;
 using Orvanta.Game.Scripting;
 using Orvanta.Game.State;
 using Orvanta.Game.Tests.Support;
@@ -70,6 +71,24 @@ public sealed class CutsceneAndRadioTests : IDisposable
         Assert.Null(subtitles.CurrentText);
         _game.Wait(0.4f);
         Assert.Contains(subtitles.CurrentText, new[] { "Target down.", "Good kill. He's down." });
+    }
+
+    [Fact]
+    public void A_radio_line_ducks_the_fight_under_it_and_the_fight_comes_back_after_it()
+    {
+        _game.Load("ScriptingLab");
+        var manager = SceneObject.Find("Radio")!.GetComponent<RadioSoundManager>()!;
+        var mixer = _game.Engine.GetSystem<AudioSystem>().Mixer;
+        var line = RadioLines.Get("GateOpen");
+        float DuckDb(string bus) => ClipMeter.Db(mixer.Bus(bus).DuckGain);
+
+        manager.Say(line);
+        _game.Wait(0.2f);
+        Assert.All(SoundBuses.DuckedUnderRadio, b => Assert.Equal(-SoundBuses.RadioDuckDb, DuckDb(b), 0.01f));
+        Assert.Equal(0f, DuckDb(SoundBuses.Footsteps));
+        Assert.Equal(0f, DuckDb(SoundBuses.Radio));
+        _game.Wait(line.Length + SoundBuses.RadioDuckReleaseSeconds);
+        Assert.All(SoundBuses.DuckedUnderRadio, b => Assert.Equal(0f, DuckDb(b), 0.01f));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Orvanta.Content.Sounds;
+using Orvanta.Game.Audio;
 using Orvanta.Platform.Audio;
 
 namespace Orvanta.Game.Tests.Sounds;
@@ -8,10 +9,12 @@ public sealed class MixTests
     private sealed record Cue(float At, string Clip, float Gain, bool Loop = false);
 
     /// <summary>Plays the cues as a game would, each when its moment comes (so voice caps steal as they do in
-    /// play), through the mixer at full volume; returns the left channel and the limiter's deepest reduction.</summary>
+    /// play), through the mixer at full volume with the game's ducks under the radio; returns the left channel and
+    /// the limiter's deepest reduction.</summary>
     private static (float[] Left, float ReductionDb) Render(IEnumerable<Cue> cues, float seconds)
     {
         var mixer = new SoftwareMixer();
+        SoundBuses.DuckUnderRadio(mixer);
         var pending = new Queue<Cue>(cues.OrderBy(c => c.At));
         const int frames = 441;
         var block = new float[2 * frames];
@@ -49,7 +52,7 @@ public sealed class MixTests
     }
 
     [Fact]
-    public void Over_a_fight_the_radio_stays_above_the_gunfire_and_the_music()
+    public void Over_a_fight_the_radio_ducks_the_fight_and_stands_clear_of_it()
     {
         // A fight as the player hears it, at the volumes the game plays each sound at: the combat music and the
         // battle ambience, a soldier firing from 10 m, zombies growling at 4 and 8 m, the player's footsteps, an
@@ -65,14 +68,20 @@ public sealed class MixTests
             for (var i = 0; i < 8; i++) rifle.Add(new(burst + i * 0.1f, "RifleShot", 0.9f));
         }
         List<Cue> radio = [new(0.3f, "RadioEnemyEngaging", 0.95f), new(3.2f, "RadioGoodKill", 0.95f)];
+        // The same lines unheard: the fight ducks under them just as it does under the spoken ones.
+        List<Cue> unheard = [.. radio.Select(c => c with { Gain = 0f })];
 
         var speech = Band(Render(radio, 6f).Left);
-        var (overTheFight, overAll) = (SpeechOver(speech, Band(Render(around, 6f).Left)), SpeechOver(speech, Band(Render([.. around, .. rifle], 6f).Left)));
+        var unducked = SpeechOver(speech, Band(Render(around, 6f).Left));
+        var overTheFight = SpeechOver(speech, Band(Render([.. around, .. unheard], 6f).Left));
+        var overAll = SpeechOver(speech, Band(Render([.. around, .. rifle, .. unheard], 6f).Left));
         var (mix, reduction) = Render([.. around, .. rifle, .. radio], 6f);
 
-        // Clear over the music, the enemies and the distant fire; over the player's own bursts too, most of the time.
-        Assert.True(overTheFight > 6f, $"{overTheFight:F1} dB over the fight");
-        Assert.True(overAll > 0f, $"{overAll:F1} dB over the fight and the rifle");
+        // The duck takes the fight down by its depth while the words are spoken.
+        Assert.InRange(overTheFight - unducked, SoundBuses.RadioDuckDb - 1.5f, SoundBuses.RadioDuckDb + 1.5f);
+        // Clear over the music, the enemies and the distant fire, and over the player's own bursts.
+        Assert.True(overTheFight > 10f, $"{overTheFight:F1} dB over the fight");
+        Assert.True(overAll > 6f, $"{overAll:F1} dB over the fight and the rifle");
         Assert.True(ClipMeter.Peak(mix) < 0.9f && reduction < 6f, $"peak {ClipMeter.Db(ClipMeter.Peak(mix)):F1} dBFS, limiter {reduction:F1} dB");
     }
 

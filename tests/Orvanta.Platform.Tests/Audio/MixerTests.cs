@@ -84,6 +84,52 @@ public sealed class MixerTests
         Assert.InRange(Left(gliding, 512), 0.23f, 0.27f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ducked_bus_goes_down_by_its_depth_while_ducked_and_glides_back_after_the_release(bool byHand)
+    {
+        // A steady fight in the left ear, and from 0.2 s to 0.7 s a line in the right ear that ducks it by 6 dB
+        // (or the game ducks it by hand over the same time).
+        var mixer = new SoftwareMixer(Rate);
+        var fight = mixer.Bus("Fight");
+        var radio = mixer.Bus("Radio");
+        fight.DuckUnder(radio, byHand ? 0f : 6f);
+        Assert.Throws<ArgumentException>(() => radio.DuckUnder(radio, 6f));
+        mixer.Play(Steady(0.5f, bus: "Fight"), new VoiceSettings(1f, 0f, Loop: true));
+        var ducked = 0.5f * MathF.Pow(10f, -6f / 20f);
+        const int block = 64;
+        var left = new List<float>();
+        var right = new List<float>();
+        for (var at = 0; at < 3 * Rate / 2; at += block)
+        {
+            if (at / block == 8820 / block)
+            {
+                if (byHand) fight.DuckLevel = ducked / 0.5f;
+                else mixer.Play(Steady(0.1f, 0.5f, bus: "Radio"), new VoiceSettings(0f, 1f));
+            }
+            if (byHand && at / block == 30870 / block) fight.DuckLevel = 1f;
+            var b = Render(mixer, block);
+            for (var i = 0; i < block; i++)
+            {
+                left.Add(b[2 * i]);
+                right.Add(b[2 * i + 1]);
+            }
+        }
+        float At(float seconds) => left[(int)(seconds * Rate)];
+
+        Assert.Equal(0.5f, At(0.19f), 0.001f);
+        Assert.Equal(ducked, At(0.3f), 0.001f);
+        Assert.Equal(ducked, At(0.69f), 0.001f);
+        // Halfway back in dB half-way through the release, and full once it is over.
+        Assert.Equal(0.5f * MathF.Pow(10f, -3f / 20f), At(0.85f), 0.01f);
+        Assert.Equal(0.5f, At(1.06f), 0.001f);
+        Assert.Equal(byHand ? 0f : 0.1f, right[(int)(0.5f * Rate)], 0.001f);
+        // No step steeper than the attack allows (6 dB in 50 ms, at full level): the duck never clicks.
+        var steepest = 0.5f * 6f / (0.05f * Rate) * MathF.Log(10f) / 20f;
+        for (var i = Rate / 20; i < left.Count; i++) Assert.True(MathF.Abs(left[i] - left[i - 1]) <= 1.2f * steepest, $"step at {i / (float)Rate:F3} s");
+    }
+
     [Fact]
     public void The_limiter_holds_loud_sums_under_its_ceiling_and_leaves_quiet_ones_alone()
     {

@@ -4,6 +4,7 @@ using Orvanta.Content.Battle;
 using Orvanta.Content.Catalogs;
 using Orvanta.Content.Player;
 using Orvanta.Content.Props;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Game.Enemies;
 using Orvanta.Game.Enemies.Helicopter;
 using Orvanta.Game.State;
@@ -38,16 +39,7 @@ public static class BattleLabScene
         if (!GameManager.Instance.IsAlive() || GameManager.Instance!.SceneObject.Scene != Engine.Current.Scenes.PersistentScene)
             StateAssets.AddGameManager(new SceneObject("GameManager")).Load();
 
-        var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#6F93BE");
-        world.HorizonColor = Color.FromHex("#E8D2AE");
-        world.FogColor = Color.FromHex("#D9C6A5");
-        world.FogStart = 50f;
-        world.FogEnd = 210f;
-        world.AmbientColor = new Color(0.45f, 0.43f, 0.44f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFEBCC"), Intensity = 1.15f });
+        new LevelLook(Color.FromHex("#6F93BE"), Color.FromHex("#E8D2AE"), Color.FromHex("#D9C6A5"), 50f, 210f, new Color(0.45f, 0.43f, 0.44f), Color.FromHex("#FFEBCC"), 1.15f, 50f, -30f).LightScene();
 
         BuildCompound();
         // Only the level itself hides a rifleman: not the vehicle, not the other riflemen.

@@ -3,6 +3,7 @@ using Orvanta.Content.Catalogs;
 using Orvanta.Content.Enemies;
 using Orvanta.Content.Player;
 using Orvanta.Content.Props;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Content.Sounds;
 using Orvanta.Game;
 using Orvanta.Game.Enemies;
@@ -28,16 +29,7 @@ public static class EnemyLabScene
 
     public static void Build(Scene scene)
     {
-        var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#6C8CB0");
-        world.HorizonColor = Color.FromHex("#D9C9AE");
-        world.FogColor = Color.FromHex("#CBBFAB");
-        world.FogStart = 30f;
-        world.FogEnd = 130f;
-        world.AmbientColor = new Color(0.42f, 0.42f, 0.47f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFEBD0"), Intensity = 1.1f });
+        new LevelLook(Color.FromHex("#6C8CB0"), Color.FromHex("#D9C9AE"), Color.FromHex("#CBBFAB"), 30f, 130f, new Color(0.42f, 0.42f, 0.47f), Color.FromHex("#FFEBD0"), 1.1f, 50f, -30f).LightScene();
 
         // Started on its own, the lab brings the game manager the first scene would have made, with the mouse
         // firing (autofire off) so every hit is the player's own.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Content.Figures;
 using Orvanta.Content.Props;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Content.Sounds;
 using Orvanta.Game;
 using Orvanta.Game.Characters;
@@ -25,17 +26,7 @@ public static class FigureLabScene
 
     public static void Build(Scene scene)
     {
-        var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#7A95B5");
-        world.HorizonColor = Color.FromHex("#D8CDB8");
-        world.FogColor = Color.FromHex("#CFC6B6");
-        world.FogStart = 30f;
-        world.FogEnd = 120f;
-        world.AmbientColor = new Color(0.36f, 0.36f, 0.4f);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(48f, -35f, 0f);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFF0D8"), Intensity = 1.15f });
+        new LevelLook(Color.FromHex("#7A95B5"), Color.FromHex("#D8CDB8"), Color.FromHex("#CFC6B6"), 30f, 120f, new Color(0.36f, 0.36f, 0.4f), Color.FromHex("#FFF0D8"), 1.15f, 48f, -35f).LightScene();
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalScale = new Vector3(70f, 1f, 70f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Game;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Math;
@@ -19,17 +20,7 @@ public static class PhysicsLabScene
 
     public static void Build(Scene scene)
     {
-        var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#5E8FC8");
-        world.HorizonColor = Color.FromHex("#DCE3E8");
-        world.FogColor = Color.FromHex("#CFD8E0");
-        world.FogStart = 30f;
-        world.FogEnd = 120f;
-        world.AmbientColor = new Color(0.34f, 0.36f, 0.42f);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFF1DA"), Intensity = 1.1f });
+        new LevelLook(Color.FromHex("#5E8FC8"), Color.FromHex("#DCE3E8"), Color.FromHex("#CFD8E0"), 30f, 120f, new Color(0.34f, 0.36f, 0.42f), Color.FromHex("#FFF1DA"), 1.1f, 55f, -35f).LightScene();
 
         var floor = new Material(Color.FromHex("#7D8A8F"), "Floor");
         var stone = new Material(Color.FromHex("#B9AE9C"), "Stone");

@@ -3,6 +3,7 @@ using Orvanta.Content.Catalogs;
 using Orvanta.Content.Figures;
 using Orvanta.Content.Player;
 using Orvanta.Content.Props;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Content.Sounds;
 using Orvanta.Game;
 using Orvanta.Game.Characters;
@@ -43,17 +44,7 @@ public static class RangeScene
         var manager = SceneObject.FindObjectOfType<GameManager>() ?? StateAssets.AddGameManager(new SceneObject("GameManager"));
         manager.Load();
 
-        var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#5E8FC7");
-        world.HorizonColor = Color.FromHex("#E5D6C0");
-        world.FogColor = Color.FromHex("#D8CDBD");
-        world.FogStart = 40f;
-        world.FogEnd = 170f;
-        world.AmbientColor = new Color(0.46f, 0.47f, 0.52f);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -25f, 0f);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFF0D8"), Intensity = 1.05f });
+        new LevelLook(Color.FromHex("#5E8FC7"), Color.FromHex("#E5D6C0"), Color.FromHex("#D8CDBD"), 40f, 170f, new Color(0.46f, 0.47f, 0.52f), Color.FromHex("#FFF0D8"), 1.05f, 55f, -25f).LightScene();
 
         BuildGrounds();
         BuildTargets();

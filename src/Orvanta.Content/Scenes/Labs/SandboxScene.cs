@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Input;
 using Orvanta.Platform.Math;
@@ -14,17 +15,7 @@ public static class SandboxScene
 
     public static void Build(Scene scene)
     {
-        var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#6F9FD0");
-        world.HorizonColor = Color.FromHex("#E8D9C4");
-        world.FogColor = Color.FromHex("#D9D2C7");
-        world.FogStart = 25f;
-        world.FogEnd = 110f;
-        world.AmbientColor = new Color(0.32f, 0.33f, 0.38f);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFF1DA"), Intensity = 1.1f });
+        new LevelLook(Color.FromHex("#6F9FD0"), Color.FromHex("#E8D9C4"), Color.FromHex("#D9D2C7"), 25f, 110f, new Color(0.32f, 0.33f, 0.38f), Color.FromHex("#FFF1DA"), 1.1f, 50f, -30f).LightScene();
 
         var stone = new Material(Color.FromHex("#B9AE9C"), "Stone");
         var paving = new Material(Color.FromHex("#8C8478"), "Paving");

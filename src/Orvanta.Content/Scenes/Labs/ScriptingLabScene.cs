@@ -3,6 +3,7 @@ using Orvanta.Content.Catalogs;
 using Orvanta.Content.Figures;
 using Orvanta.Content.Player;
 using Orvanta.Content.Props;
+using Orvanta.Content.Scenes.Levels;
 using Orvanta.Content.Sounds;
 using Orvanta.Game.Scripting;
 using Orvanta.Game.State;
@@ -32,16 +33,7 @@ public static class ScriptingLabScene
 
     public static void Build(Scene scene)
     {
-        var world = Engine.Current.GetSystem<RenderWorld>();
-        world.SkyColor = Color.FromHex("#6C93BE");
-        world.HorizonColor = Color.FromHex("#E2D3BA");
-        world.FogColor = Color.FromHex("#D5C9B5");
-        world.FogStart = 35f;
-        world.FogEnd = 140f;
-        world.AmbientColor = new Color(0.47f, 0.47f, 0.52f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = Color.FromHex("#FFF0D8"), Intensity = 1.05f });
+        new LevelLook(Color.FromHex("#6C93BE"), Color.FromHex("#E2D3BA"), Color.FromHex("#D5C9B5"), 35f, 140f, new Color(0.47f, 0.47f, 0.52f), Color.FromHex("#FFF0D8"), 1.05f, 50f, -30f).LightScene();
 
         if (SceneObject.FindObjectOfType<GameManager>() is null) StateAssets.AddGameManager(new SceneObject("GameManager"));
         GameManager.Instance?.runtimeInv.Clear();

@@ -54,11 +54,12 @@ public static partial class DeadOfNight
     /// <summary>The level's mission: its enemies, set pieces, objectives and radio, in its own file.</summary>
     static partial void AddMission(LevelBuild level);
 
-    /// <summary>Where the waves come from: among the graves and at the ends of the lanes.</summary>
+    /// <summary>Where the waves come from: among the graves and at the ends of the lanes, each on open ground
+    /// (the one behind the mausoleum stands clear of it: inside, a zombie could be neither reached nor shot).</summary>
     public static Transform EnemySpawnPoints(LevelBuild b)
     {
         var points = b.Marker("Enemy spawn points", Vector3.Zero);
-        (float X, float Z)[] spots = [(-26f, 30f), (-20f, 44f), (24f, 32f), (18f, 46f), (-40f, -6f), (40f, -4f), (0f, -44f), (-30f, -34f), (30f, -36f)];
+        (float X, float Z)[] spots = [(-26f, 30f), (-20f, 49.5f), (24f, 32f), (18f, 46f), (-40f, -6f), (40f, -4f), (0f, -44f), (-30f, -34f), (30f, -36f)];
         for (var i = 0; i < spots.Length; i++) b.Marker($"Spawn {i + 1}", new Vector3(spots[i].X, 0.05f, spots[i].Z), 0f, points);
         return points;
     }

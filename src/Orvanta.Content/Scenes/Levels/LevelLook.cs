@@ -18,6 +18,17 @@ public sealed record LevelLook(
     float SunPitch,
     float SunYaw)
 {
+    /// <summary>Puts up the scene's sun (a directional light) and applies the look; returns the sun.</summary>
+    public SceneObject LightScene()
+    {
+        Apply();
+        // Set here, not through the render world: inside a scene build the new light is not registered yet.
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(SunPitch, SunYaw, 0f);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = SunColor, Intensity = SunIntensity });
+        return sun;
+    }
+
     /// <summary>Sets the render world's sky and fog and turns the scene's sun (its directional light).</summary>
     public void Apply()
     {
