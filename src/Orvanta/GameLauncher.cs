@@ -48,6 +48,7 @@ internal static class GameLauncher
             DataFolder = dataFolder,
             Seed = options.Seed ?? Environment.ProcessId,
             EchoLogToConsole = true,
+            Repeatable = options.Headless,
             Version = typeof(GameLauncher).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
         });
         engine.Services.Set<IUrlOpener>(new SystemUrlOpener());

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orvanta.Game.Audio;
+using Orvanta.Game.Enemies;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.FirstPerson;
@@ -224,6 +225,13 @@ public class LevelManager : Component
 
     private void BeginClear()
     {
+        // A kill counts when its body falls, 1.5 s of game time after the killing hit (slower still after a
+        // headshot's time freeze): the last kill of a level would miss the clear screen, whose accuracy then
+        // read over 100 %. The bodies still standing fall now.
+        foreach (var enemy in SceneObject.FindObjectsOfType<HealthScript>())
+        {
+            if (enemy.dead && enemy.Enabled) enemy.Death();
+        }
         var gm = GameManager.Instance;
         if (gm is not null) gm.freezeInput = true;
         ServiceCalls.AnalyticsEvent("Cleared_" + gm?.currentLevel?.levelname);

@@ -13,4 +13,8 @@ public sealed record EngineOptions
     public bool WriteLogFile { get; init; } = true;
 
     public string Version { get; init; } = "0.1.0";
+
+    /// <summary>Work spread over frames by a time budget (path searches) is spread by its work budget alone, so
+    /// a run with a fixed step and seed repeats exactly (headless runs of the program).</summary>
+    public bool Repeatable { get; init; }
 }

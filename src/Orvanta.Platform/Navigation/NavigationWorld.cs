@@ -148,7 +148,8 @@ public sealed class NavigationWorld : EngineSystem
         return false;
     }
 
-    private bool OverBudget(long started) => System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PathSearchBudgetMs;
+    private bool OverBudget(long started) =>
+        !Engine.Options.Repeatable && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PathSearchBudgetMs;
 
     /// <summary>Hands the search's path to its agent, unless the agent gave up its destination meanwhile.</summary>
     private void Finish(NavGrid grid)

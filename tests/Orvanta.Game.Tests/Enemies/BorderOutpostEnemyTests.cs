@@ -80,6 +80,21 @@ public sealed class BorderOutpostEnemyTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_made_just_before_the_level_clears_is_on_the_clear_screen()
+    {
+        var guard = Enemy("Post guard");
+        Headshot(guard);
+        var mission = LevelManager.Instance!;
+        Assert.Equal(0, mission.enemyKilled);
+
+        mission.ClearLevel(0f);
+
+        Assert.Equal((1, 100f), (mission.enemyKilled, Manager.Accuracy));
+        _game.Wait(3f);
+        Assert.Equal(1, mission.enemyKilled);
+    }
+
+    [Fact]
     public void The_last_wave_at_the_north_gate_comes_out_of_sight_and_its_last_kill_clears_the_level()
     {
         _game.StandAndLook(new Vector3(0f, 0.05f, 76f), new Vector3(0f, 1.6f, 90f));
