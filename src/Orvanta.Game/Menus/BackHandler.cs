@@ -1,4 +1,6 @@
 using System.Collections;
+using Orvanta.Game.Audio;
+using Orvanta.Game.Services.AdScript;
 using Orvanta.Game.State;
 using Orvanta.Platform.Core;
 using Orvanta.Platform.Tween;
@@ -126,7 +128,10 @@ public partial class BackHandler : Component
         Engine.Current.Scenes.LoadScene("OpeningDemo");
     }
 
-    public void FreeCoins() => PersistentServices.Send(PersistentServices.AdsManagerName, "ShowCoinsReward");
+    /// <summary>The run's ads manager, when the boot scene made one (a level started from the command line has none).</summary>
+    private static AdsManager? Ads => AdsManager.Instance.IsAlive() ? AdsManager.Instance : null;
+
+    public void FreeCoins() => Ads?.ShowCoinsReward();
 
     public void OpenShopPanel()
     {
@@ -165,15 +170,15 @@ public partial class BackHandler : Component
         StartSequence(nameof(QuitPanelComingIn));
         StartSequence(nameof(CampaignCardsMoveOut));
         StartSequence(nameof(SideButtonsMoveOut));
-        PersistentServices.Send(PersistentServices.AdsManagerName, "LoadSquareBanner");
-        PersistentServices.Send(PersistentServices.AdsManagerName, "ShowHFInterstitial");
+        Ads?.LoadSquareBanner();
+        Ads?.ShowHFInterstitial();
     }
 
     public void CloseQuitPanel()
     {
         StartSequence(nameof(QuitPanelGoingOut));
         GoHome();
-        PersistentServices.Send(PersistentServices.AdsManagerName, "DestroySquareBanner");
+        Ads?.DestroySquareBanner();
     }
 
     public void CloseZombiePanel() => StartSequence(nameof(ZombiePanelOut));
@@ -181,7 +186,7 @@ public partial class BackHandler : Component
     /// <summary>Stops the music, asks to quit and saves; the run ends after this frame, so the save comes first.</summary>
     public void Quit()
     {
-        PersistentServices.Send(PersistentServices.SoundManagerName, "StopMusic");
+        SoundManager.Instance?.StopMusic();
         Engine.Current.App.Quit();
         GameManager.Instance?.Save();
     }
@@ -266,7 +271,7 @@ public partial class BackHandler : Component
     {
         while (true)
         {
-            if (freeCoinsButton is not null) freeCoinsButton.Interactable = PersistentServices.Ask(PersistentServices.AdsManagerName, "FreeCoinsAvailable");
+            if (freeCoinsButton is not null) freeCoinsButton.Interactable = Ads?.FreeCoinsAvailable() == true;
             yield return new WaitSeconds(0.15f);
         }
     }

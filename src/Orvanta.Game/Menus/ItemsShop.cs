@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Game.Audio;
 using Orvanta.Game.State;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Audio;
@@ -56,7 +57,8 @@ public class ItemsShop : Component
     public void PurchaseMedicKit()
     {
         if (GameManager.Instance is not { } manager || manager.score < medicKitPrice) return;
-        PersistentServices.Sound("PurchaseSound", purchaseSound);
+        if (SoundManager.Instance is { } sound) sound.PurchaseSound();
+        else purchaseSound?.Play();
         manager.medicCount++;
         manager.score -= medicKitPrice;
         MedicUIUpdate();

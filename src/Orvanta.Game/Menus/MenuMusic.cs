@@ -1,3 +1,4 @@
+using Orvanta.Game.Audio;
 using Orvanta.Game.State;
 using Orvanta.Platform.Audio;
 using Orvanta.Platform.Core;
@@ -15,7 +16,7 @@ public class MenuMusic : Component
     protected override void OnFirstRun()
     {
         _source = GetComponent<AudioSource>();
-        if (_source is null || PersistentServices.Find(PersistentServices.SoundManagerName) is not null) return;
+        if (_source is null || SoundManager.Instance is not null) return;
         _source.Loop = true;
         if (GameManager.Instance?.gss is { } gss) Refresh(gss);
         _source.Play();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Orvanta.Game.Audio;
 using Orvanta.Game.State;
 using Orvanta.Platform.Animation;
 using Orvanta.Platform.Audio;
@@ -234,7 +235,8 @@ public class WeaponShop : Component
         else
         {
             PlayReload();
-            PersistentServices.Sound("WeaponPurchaseSound", purchaseSound);
+            if (SoundManager.Instance is { } sound) sound.WeaponPurchaseSound();
+            else purchaseSound?.Play();
             purchaseAnimator?.SetTrigger("Purchase");
             manager.AddMainWeapon(entry.id);
         }
@@ -266,7 +268,8 @@ public class WeaponShop : Component
 
     private void PlayReload()
     {
-        if (!PersistentServices.PlaySource(PersistentServices.SoundManagerName, "gunReloadSound")) equipSound?.Play();
+        if (SoundManager.Instance?.gunReloadSound is { } reload) reload.Play();
+        else equipSound?.Play();
     }
 
     private IEnumerator WeaponDisplayAnimation()
