@@ -13,7 +13,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _ownedFolder;
     private readonly List<IScreenDrawer> _layers = [];
 
-    public HeadlessHost(string? dataFolder = null, int seed = 12345, bool echoLog = false)
+    /// <param name="repeatable">Work budgeted by time is budgeted by work alone (see <see cref="EngineOptions.Repeatable"/>).</param>
+    public HeadlessHost(string? dataFolder = null, int seed = 12345, bool echoLog = false, bool repeatable = false)
     {
         if (dataFolder is null)
         {
@@ -21,7 +22,7 @@ public sealed class HeadlessHost : IDisposable
             Directory.CreateDirectory(_ownedFolder);
             dataFolder = _ownedFolder;
         }
-        Engine = new Engine(new EngineOptions { DataFolder = dataFolder, Seed = seed, EchoLogToConsole = echoLog });
+        Engine = new Engine(new EngineOptions { DataFolder = dataFolder, Seed = seed, EchoLogToConsole = echoLog, Repeatable = repeatable });
         Engine.Logger.FailOnErrors = true;
         Gui.Drawing = Drawing;
     }

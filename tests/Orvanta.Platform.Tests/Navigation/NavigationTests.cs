@@ -124,6 +124,24 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_repeatable_run_spreads_searches_by_their_work_alone_whatever_the_clock_says()
+    {
+        _host.Dispose();
+        using var host = new HeadlessHost(repeatable: true);
+        Ground(30f);
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(16f, 2f, 1f));
+        var nav = host.Engine.GetSystem<NavigationWorld>();
+        nav.PathSearchBudgetMs = 0;
+        var agents = Enumerable.Range(0, 12).Select(i => Agent(new Vector3(-11f + 2f * i, 0f, -8f))).ToList();
+        foreach (var a in agents) a.SetDestination(new Vector3(0f, 0f, 8f));
+
+        host.Step();
+
+        // No time at all to search, yet a frame's searches are those its work budget holds: the same on any machine.
+        Assert.Equal(nav.PathSearchesPerFrame, agents.Count(a => a.HasPath));
+    }
+
+    [Fact]
     public void A_search_too_long_for_one_frame_goes_on_in_the_next_and_gives_the_path_a_whole_search_gives()
     {
         Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(16f, 2f, 1f));
