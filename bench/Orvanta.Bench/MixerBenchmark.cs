@@ -66,14 +66,14 @@ public sealed class MixerBenchmark : IBenchmark
         // The lines played unheard duck the fight as the spoken ones do, so the fight can be measured under them.
         List<Cue> unheard = [.. radio.Select(c => c with { Gain = 0f })];
 
-        var speech = Band(Render(radio, ducks: false).Left);
+        var speech = ClipMeter.SpeechBand(Render(radio, ducks: false).Left);
         foreach (var ducks in (ReadOnlySpan<bool>)[false, true])
         {
             var how = ducks ? "with the ducks" : "without ducks";
             report.Add($"radio over the fight (music, ambience, enemies, distant fire), {how}",
-                $"{SpeechOver(speech, Band(Render([.. around, .. unheard], ducks).Left)):+0.0;-0.0} dB");
+                $"{ClipMeter.SpeechOver(speech, ClipMeter.SpeechBand(Render([.. around, .. unheard], ducks).Left)):+0.0;-0.0} dB");
             report.Add($"radio over the fight and the player's own rifle, {how}",
-                $"{SpeechOver(speech, Band(Render([.. around, .. rifle, .. unheard], ducks).Left)):+0.0;-0.0} dB");
+                $"{ClipMeter.SpeechOver(speech, ClipMeter.SpeechBand(Render([.. around, .. rifle, .. unheard], ducks).Left)):+0.0;-0.0} dB");
             var (mix, reduction, duck) = Render([.. around, .. rifle, .. radio], ducks);
             report.Add($"whole mix {how}: peak, limiter's deepest reduction, deepest duck of the weapons",
                 $"{ClipMeter.Db(ClipMeter.Peak(mix)):F1} dBFS, {reduction:F1} dB, {duck:F1} dB");
@@ -108,29 +108,5 @@ public sealed class MixerBenchmark : IBenchmark
             for (var i = 0; i < frames; i++) left[at + i] = block[2 * i];
         }
         return (left, mixer.Limiter.MaxReductionDb, ClipMeter.Db(deepest));
-    }
-
-    /// <summary>The median, over the 50 ms frames where the words are spoken (within 20 dB of their loudest), of
-    /// how far they stand above the rest in the same frame, in dB.</summary>
-    private static float SpeechOver(float[] speech, float[] rest)
-    {
-        const int frame = 2205;
-        var levels = new List<(float Speech, float Other)>();
-        for (var at = 0; at + frame <= speech.Length; at += frame)
-        {
-            levels.Add((ClipMeter.Db(ClipMeter.Rms(speech.AsSpan(at, frame))), ClipMeter.Db(ClipMeter.Rms(rest.AsSpan(at, frame)))));
-        }
-        var loudest = levels.Max(l => l.Speech);
-        var spoken = levels.Where(l => l.Speech > loudest - 20f).Select(l => l.Speech - l.Other).Order().ToList();
-        return spoken[spoken.Count / 2];
-    }
-
-    /// <summary>The speech band, where words are understood.</summary>
-    private static float[] Band(float[] x)
-    {
-        var y = (float[])x.Clone();
-        Synth.Filter(y, FilterKind.HighPass, 300f, 300f, 0.707f);
-        Synth.Filter(y, FilterKind.LowPass, 3400f, 3400f, 0.707f);
-        return y;
     }
 }

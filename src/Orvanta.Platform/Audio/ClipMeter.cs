@@ -132,4 +132,29 @@ public static class ClipMeter
         }
         return MathF.Max(0f, MathF.Max(join - high, low - join));
     }
+
+    /// <summary>How far speech stands over the rest of a mix, in dB: the median, over the 50 ms frames (at 44.1 kHz)
+    /// where the words are spoken (within 20 dB of their loudest), of the speech's level over the rest's in the
+    /// same frame. Both are best put through <see cref="SpeechBand"/> first.</summary>
+    public static float SpeechOver(float[] speech, float[] rest)
+    {
+        const int frame = 2205;
+        var levels = new List<(float Speech, float Other)>();
+        for (var at = 0; at + frame <= speech.Length && at + frame <= rest.Length; at += frame)
+        {
+            levels.Add((Db(Rms(speech.AsSpan(at, frame))), Db(Rms(rest.AsSpan(at, frame)))));
+        }
+        var loudest = levels.Max(l => l.Speech);
+        var spoken = levels.Where(l => l.Speech > loudest - 20f).Select(l => l.Speech - l.Other).Order().ToList();
+        return spoken[spoken.Count / 2];
+    }
+
+    /// <summary>A copy cut to the speech band (300 Hz to 3.4 kHz), where words are understood.</summary>
+    public static float[] SpeechBand(float[] samples)
+    {
+        var y = (float[])samples.Clone();
+        Synth.Filter(y, FilterKind.HighPass, 300f, 300f, 0.707f);
+        Synth.Filter(y, FilterKind.LowPass, 3400f, 3400f, 0.707f);
+        return y;
+    }
 }

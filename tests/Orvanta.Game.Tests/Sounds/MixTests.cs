@@ -71,10 +71,10 @@ public sealed class MixTests
         // The same lines unheard: the fight ducks under them just as it does under the spoken ones.
         List<Cue> unheard = [.. radio.Select(c => c with { Gain = 0f })];
 
-        var speech = Band(Render(radio, 6f).Left);
-        var unducked = SpeechOver(speech, Band(Render(around, 6f).Left));
-        var overTheFight = SpeechOver(speech, Band(Render([.. around, .. unheard], 6f).Left));
-        var overAll = SpeechOver(speech, Band(Render([.. around, .. rifle, .. unheard], 6f).Left));
+        var speech = ClipMeter.SpeechBand(Render(radio, 6f).Left);
+        var unducked = ClipMeter.SpeechOver(speech, ClipMeter.SpeechBand(Render(around, 6f).Left));
+        var overTheFight = ClipMeter.SpeechOver(speech, ClipMeter.SpeechBand(Render([.. around, .. unheard], 6f).Left));
+        var overAll = ClipMeter.SpeechOver(speech, ClipMeter.SpeechBand(Render([.. around, .. rifle, .. unheard], 6f).Left));
         var (mix, reduction) = Render([.. around, .. rifle, .. radio], 6f);
 
         // The duck takes the fight down by its depth while the words are spoken.
@@ -83,29 +83,5 @@ public sealed class MixTests
         Assert.True(overTheFight > 10f, $"{overTheFight:F1} dB over the fight");
         Assert.True(overAll > 6f, $"{overAll:F1} dB over the fight and the rifle");
         Assert.True(ClipMeter.Peak(mix) < 0.9f && reduction < 6f, $"peak {ClipMeter.Db(ClipMeter.Peak(mix)):F1} dBFS, limiter {reduction:F1} dB");
-    }
-
-    /// <summary>The median, over the 50 ms frames where the words are spoken (within 20 dB of their loudest), of
-    /// how far they stand above the rest in the same frame, in dB.</summary>
-    private static float SpeechOver(float[] speech, float[] rest)
-    {
-        const int frame = 2205;
-        var levels = new List<(float Speech, float Other)>();
-        for (var at = 0; at + frame <= speech.Length; at += frame)
-        {
-            levels.Add((ClipMeter.Db(ClipMeter.Rms(speech.AsSpan(at, frame))), ClipMeter.Db(ClipMeter.Rms(rest.AsSpan(at, frame)))));
-        }
-        var loudest = levels.Max(l => l.Speech);
-        var spoken = levels.Where(l => l.Speech > loudest - 20f).Select(l => l.Speech - l.Other).Order().ToList();
-        return spoken[spoken.Count / 2];
-    }
-
-    /// <summary>The speech band, where words are understood.</summary>
-    private static float[] Band(float[] x)
-    {
-        var y = (float[])x.Clone();
-        Synth.Filter(y, FilterKind.HighPass, 300f, 300f, 0.707f);
-        Synth.Filter(y, FilterKind.LowPass, 3400f, 3400f, 0.707f);
-        return y;
     }
 }
