@@ -44,6 +44,17 @@ public static class PropModels
     private static readonly Quaternion AlongZ = Rotation.Euler(90f, 0f, 0f);
     private static readonly Quaternion AlongX = Rotation.Euler(0f, 0f, 90f);
 
+    /// <summary>The labs' sentry: a tripod and a receiver box; its gun goes on top at about 1.4 m.</summary>
+    public static Mesh SentryStand() => Cached("Sentry", b =>
+    {
+        var metal = Color.FromHex("#3C4148");
+        b.AddCylinder(new Vector3(0f, 0.6f, 0f), 0.05f, 1.2f, Q, metal, 10)
+            .AddCylinder(new Vector3(0.18f, 0.3f, 0f), 0.025f, 0.75f, Rotation.Euler(0f, 0f, 28f), metal, 8)
+            .AddCylinder(new Vector3(-0.18f, 0.3f, 0f), 0.025f, 0.75f, Rotation.Euler(0f, 0f, -28f), metal, 8)
+            .AddCylinder(new Vector3(0f, 0.3f, -0.18f), 0.025f, 0.75f, Rotation.Euler(28f, 0f, 0f), metal, 8)
+            .AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(0.22f, 0.2f, 0.36f), Q, Color.FromHex("#4E5A3E"));
+    });
+
     public static SceneObject Crate(Vector3 at, float size = 1f) => Part("Crate", Cached("Crate", b =>
     {
         var wood = Color.FromHex("#9C7447");

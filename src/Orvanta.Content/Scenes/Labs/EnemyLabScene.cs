@@ -100,15 +100,7 @@ public static class EnemyLabScene
     {
         var sentry = new SceneObject("Sentry") { Layer = Layers.IgnoreRaycast };
         sentry.Transform.Position = at;
-        var metal = Color.FromHex("#3C4148");
-        var mesh = new MeshBuilder()
-            .AddCylinder(new Vector3(0f, 0.6f, 0f), 0.05f, 1.2f, Quaternion.Identity, metal, 10)
-            .AddCylinder(new Vector3(0.18f, 0.3f, 0f), 0.025f, 0.75f, Rotation.Euler(0f, 0f, 28f), metal, 8)
-            .AddCylinder(new Vector3(-0.18f, 0.3f, 0f), 0.025f, 0.75f, Rotation.Euler(0f, 0f, -28f), metal, 8)
-            .AddCylinder(new Vector3(0f, 0.3f, -0.18f), 0.025f, 0.75f, Rotation.Euler(28f, 0f, 0f), metal, 8)
-            .AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(0.22f, 0.2f, 0.36f), Quaternion.Identity, Color.FromHex("#4E5A3E"))
-            .Build("Sentry");
-        sentry.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material(Color.White, "Sentry") });
+        sentry.AddComponent(new MeshRenderer { Mesh = PropModels.SentryStand(), Material = new Material(Color.White, "Sentry") });
         var gun = new SceneObject("Gun", sentry.Transform) { Layer = Layers.IgnoreRaycast };
         gun.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
         var model = new SceneObject("Model", gun.Transform) { Layer = Layers.IgnoreRaycast };
