@@ -128,10 +128,7 @@ public partial class BackHandler : Component
         Engine.Current.Scenes.LoadScene("OpeningDemo");
     }
 
-    /// <summary>The run's ads manager, when the boot scene made one (a level started from the command line has none).</summary>
-    private static AdsManager? Ads => AdsManager.Instance.IsAlive() ? AdsManager.Instance : null;
-
-    public void FreeCoins() => Ads?.ShowCoinsReward();
+    public void FreeCoins() => AdsManager.Live?.ShowCoinsReward();
 
     public void OpenShopPanel()
     {
@@ -170,15 +167,15 @@ public partial class BackHandler : Component
         StartSequence(nameof(QuitPanelComingIn));
         StartSequence(nameof(CampaignCardsMoveOut));
         StartSequence(nameof(SideButtonsMoveOut));
-        Ads?.LoadSquareBanner();
-        Ads?.ShowHFInterstitial();
+        AdsManager.Live?.LoadSquareBanner();
+        AdsManager.Live?.ShowHFInterstitial();
     }
 
     public void CloseQuitPanel()
     {
         StartSequence(nameof(QuitPanelGoingOut));
         GoHome();
-        Ads?.DestroySquareBanner();
+        AdsManager.Live?.DestroySquareBanner();
     }
 
     public void CloseZombiePanel() => StartSequence(nameof(ZombiePanelOut));
@@ -271,7 +268,7 @@ public partial class BackHandler : Component
     {
         while (true)
         {
-            if (freeCoinsButton is not null) freeCoinsButton.Interactable = Ads?.FreeCoinsAvailable() == true;
+            if (freeCoinsButton is not null) freeCoinsButton.Interactable = AdsManager.Live?.FreeCoinsAvailable() == true;
             yield return new WaitSeconds(0.15f);
         }
     }

@@ -10,7 +10,7 @@ namespace Orvanta.Game.Mission;
 /// menu's attract demo is no player's mission: it shows no ads and sends no analytics events.</summary>
 internal static class ServiceCalls
 {
-    private static AdsManager? Ads => AdsManager.Instance is { IsDestroyed: false } ads ? ads : null;
+    private static AdsManager? Ads => AdsManager.Live;
 
     /// <summary>The ads manager when an ad may go up now.</summary>
     private static AdsManager? Shows => DemoRunning ? null : Ads;

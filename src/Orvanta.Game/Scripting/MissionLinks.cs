@@ -71,10 +71,7 @@ public static class MissionLinks
 
     public static void StartMenuMusic() => SoundManager.Instance?.StartMenuMusic();
 
-    public static void DestroySquareBanner()
-    {
-        if (AdsManager.Instance.IsAlive()) AdsManager.Instance!.DestroySquareBanner();
-    }
+    public static void DestroySquareBanner() => AdsManager.Live?.DestroySquareBanner();
 
     private static AudioSource? _fallback;
 

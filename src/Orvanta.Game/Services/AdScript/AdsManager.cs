@@ -16,6 +16,9 @@ public class AdsManager : Component
 {
     public static AdsManager? Instance;
 
+    /// <summary>The instance while it lives (a level started on its own, or a test's scene, has none).</summary>
+    public static AdsManager? Live => Instance.IsAlive() ? Instance : null;
+
     /// <summary>Authored; nothing uses it.</summary>
     public string appOpenAdID = "";
 
